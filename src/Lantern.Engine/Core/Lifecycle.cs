@@ -1,0 +1,266 @@
+namespace Lantern;
+
+/// <summary>
+/// Runs the creation, enable, start and disable steps of components, and keeps the list of
+/// components that receive frame steps. Every step is isolated: an exception is logged and the
+/// rest go on.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly World world;
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component?> running = new();
+    private int runningHoles;
+    private int iterating;
+
+    internal Lifecycle(World world) => this.world = world;
+
+    /// <summary>Number of components that currently receive frame steps.</summary>
+    public int RunningCount => running.Count - runningHoles;
+
+    // ---- activation --------------------------------------------------------------------------
+
+    /// <summary>Runs creation and enable steps for an object that just became active in the hierarchy.</summary>
+    internal void Activate(SceneObject obj)
+    {
+        if (obj.destroyed || obj.underConstruction || !obj.ActiveInHierarchy) return;
+        obj.everActivated = true;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!obj.ActiveInHierarchy) return; // switched off by one of its own steps
+            ActivateComponent(comps[i]);
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf) Activate(child);
+        }
+    }
+
+    internal void ActivateComponent(Component c)
+    {
+        if (c.destroyed || c.destroyPending) return;
+        if (!c.created)
+        {
+            c.created = true;
+            Safe(c, static x => x.OnCreate());
+        }
+        if (c.Enabled && !c.enableRan && c.owner!.ActiveInHierarchy && !c.destroyed)
+            RunEnable(c);
+    }
+
+    /// <summary>Runs disable steps of an object (and its active children) that left the hierarchy's active state.</summary>
+    internal void Deactivate(SceneObject obj)
+    {
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.ActiveSelf) Deactivate(child);
+        }
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            world.Routines.StopAll(c); // switching an object off stops its routines
+            if (c.enableRan) RunDisable(c);
+        }
+    }
+
+    /// <summary>Brings components in line with the hierarchy state after a re-parenting.</summary>
+    internal void SyncActivation(SceneObject obj)
+    {
+        if (obj.ActiveInHierarchy) Activate(obj);
+        else if (AnyEnabled(obj)) Deactivate(obj);
+    }
+
+    private static bool AnyEnabled(SceneObject obj)
+    {
+        foreach (var c in obj.Components) if (c.enableRan) return true;
+        foreach (var ch in obj.Transform.Children) if (AnyEnabled(ch.SceneObject)) return true;
+        return false;
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.destroyed || c.owner is null || c.owner.isPrototype || c.owner.underConstruction) return;
+        if (c.Enabled)
+        {
+            if (c.owner.ActiveInHierarchy)
+            {
+                if (!c.created) ActivateComponent(c);
+                else if (!c.enableRan) RunEnable(c);
+            }
+        }
+        else if (c.enableRan)
+        {
+            RunDisable(c);
+        }
+    }
+
+    private void RunEnable(Component c)
+    {
+        c.enableRan = true;
+        Safe(c, static x => x.OnEnable());
+        if (!c.enableRan || c.destroyed) return;
+        if (!c.started)
+        {
+            if (!c.startQueued)
+            {
+                c.startQueued = true;
+                pendingStart.Add(c);
+            }
+        }
+        else AddRunning(c);
+    }
+
+    internal void RunDisable(Component c)
+    {
+        c.enableRan = false;
+        RemoveRunning(c);
+        Safe(c, static x => x.OnDisable());
+    }
+
+    // ---- the frame's passes --------------------------------------------------------------------
+
+    /// <summary>Step 1 of a frame: start every enabled component that has not started.</summary>
+    internal void RunStarts()
+    {
+        // Starts may enable more components; those wait for the next frame unless already queued.
+        int count = pendingStart.Count;
+        for (int i = 0; i < pendingStart.Count && i < count; i++)
+        {
+            var c = pendingStart[i];
+            c.startQueued = false;
+            if (c.destroyed || c.started || !c.enableRan) continue;
+            c.started = true;
+            if (c.typeInfo!.HasStart) Safe(c, static x => x.OnStart());
+            if (c.enableRan && !c.destroyed) AddRunning(c);
+        }
+        pendingStart.RemoveRange(0, Math.Min(count, pendingStart.Count));
+    }
+
+    internal void RunFrame()
+    {
+        iterating++;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (c is null || !c.typeInfo!.HasFrame) continue;
+            try { c.OnFrame(); } catch (Exception ex) { Log.Exception(ex); }
+        }
+        EndIteration();
+    }
+
+    internal void RunLateFrame()
+    {
+        iterating++;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (c is null || !c.typeInfo!.HasLateFrame) continue;
+            try { c.OnLateFrame(); } catch (Exception ex) { Log.Exception(ex); }
+        }
+        EndIteration();
+    }
+
+    internal void RunPhysicsStep()
+    {
+        iterating++;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var c = running[i];
+            if (c is null || !c.typeInfo!.HasPhysicsStep) continue;
+            try { c.OnPhysicsStep(); } catch (Exception ex) { Log.Exception(ex); }
+        }
+        EndIteration();
+    }
+
+    private void AddRunning(Component c)
+    {
+        if (c.runSlot >= 0 || !c.typeInfo!.HasAnyStep) return;
+        c.runSlot = running.Count;
+        running.Add(c);
+    }
+
+    private void RemoveRunning(Component c)
+    {
+        if (c.runSlot < 0) return;
+        running[c.runSlot] = null;
+        c.runSlot = -1;
+        runningHoles++;
+        if (iterating == 0) Compact();
+    }
+
+    private void EndIteration()
+    {
+        iterating--;
+        if (iterating == 0 && runningHoles > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        if (runningHoles == 0) return;
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            var c = running[r];
+            if (c is null) continue;
+            c.runSlot = w;
+            running[w++] = c;
+        }
+        running.RemoveRange(w, running.Count - w);
+        runningHoles = 0;
+    }
+
+    // ---- destruction ---------------------------------------------------------------------------
+
+    /// <summary>Carries out a destroy now: disable and destroy steps, then the alive test fails.</summary>
+    internal void DestroyObjectNow(SceneObject obj)
+    {
+        if (obj.destroyed) return;
+        // Children first so that a parent's destroy step still sees its hierarchy intact above it.
+        var t = obj.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+            DestroyObjectNow(t.GetChild(i).SceneObject);
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            world.Routines.StopAll(c);
+            world.DelayedCalls.Cancel(c, null);
+            if (c.enableRan) RunDisable(c);
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            if (c.created) Safe(c, static x => x.OnDestroy());
+            c.destroyed = true;
+        }
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        obj.MarkDestroyed();
+        world.Unregister(obj);
+    }
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.destroyed) return;
+        world.Routines.StopAll(c);
+        world.DelayedCalls.Cancel(c, null);
+        if (c.enableRan) RunDisable(c);
+        if (c.created) Safe(c, static x => x.OnDestroy());
+        c.destroyed = true;
+        c.owner?.RemoveComponentEntry(c);
+        world.NotifyComponentRemoved(c);
+    }
+
+    private static void Safe(Component c, Action<Component> step)
+    {
+        try { step(c); }
+        catch (Exception ex) { Log.Exception(ex); }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+
+namespace Lantern;
+
+/// <summary>One pointer (mouse or touch) as the event system sees it this frame.</summary>
+public struct PointerState
+{
+    public int Id;
+    public Vector2 Position;
+    public bool Held;
+    public bool WentDown;
+    public bool WentUp;
+}
+
+/// <summary>
+/// Raw input of the current frame, filled by the input devices at frame step 3: keys held, went
+/// down, went up; named axes (already through the device's dead zone); pointers; typed text.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = 320;
+    private readonly bool[] held = new bool[KeyCount];
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] up = new bool[KeyCount];
+    private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
+    private readonly List<PointerState> pointers = new();
+    private readonly System.Text.StringBuilder typed = new();
+
+    /// <summary>True in the frame after the window lost focus: every pointer and held key was cancelled.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>Size of the drawing surface in pixels (pointer positions are in these units, y down).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    internal void BeginFrame()
+    {
+        Array.Clear(down);
+        Array.Clear(up);
+        typed.Clear();
+        FocusLost = false;
+        for (int i = pointers.Count - 1; i >= 0; i--)
+        {
+            var p = pointers[i];
+            if (p.WentUp && !p.Held) { pointers.RemoveAt(i); continue; }
+            p.WentDown = false;
+            p.WentUp = false;
+            pointers[i] = p;
+        }
+    }
+
+    // ---- reading -------------------------------------------------------------------------------
+
+    public bool GetKey(Key key) => Valid(key) && held[(int)key];
+    public bool GetKeyDown(Key key) => Valid(key) && down[(int)key];
+    public bool GetKeyUp(Key key) => Valid(key) && up[(int)key];
+    public float GetAxis(string name) => axes.TryGetValue(name, out var v) ? v : 0f;
+    public IReadOnlyList<PointerState> Pointers => pointers;
+    public string TypedText => typed.ToString();
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++) if (down[i]) return true;
+            return false;
+        }
+    }
+
+    private static bool Valid(Key k) => (int)k > 0 && (int)k < KeyCount;
+
+    // ---- writing (devices and tests) -----------------------------------------------------------
+
+    /// <summary>Sets whether a key is held; a change this frame sets went-down or went-up.</summary>
+    public void SetKey(Key key, bool isHeld)
+    {
+        if (!Valid(key)) return;
+        int k = (int)key;
+        if (held[k] == isHeld) return;
+        held[k] = isHeld;
+        if (isHeld) down[k] = true; else up[k] = true;
+    }
+
+    public void SetAxis(string name, float value) => axes[name] = value;
+
+    public void AddTypedText(string text) => typed.Append(text);
+
+    /// <summary>Moves, presses or releases a pointer by id.</summary>
+    public void SetPointer(int id, Vector2 position, bool isHeld)
+    {
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            if (p.Id != id) continue;
+            p.Position = position;
+            if (p.Held != isHeld)
+            {
+                if (isHeld) p.WentDown = true; else p.WentUp = true;
+                p.Held = isHeld;
+            }
+            pointers[i] = p;
+            return;
+        }
+        pointers.Add(new PointerState { Id = id, Position = position, Held = isHeld, WentDown = isHeld });
+    }
+
+    /// <summary>The window lost focus: release every key and cancel every pointer.</summary>
+    public void LoseFocus()
+    {
+        for (int i = 0; i < KeyCount; i++)
+            if (held[i]) { held[i] = false; up[i] = true; }
+        foreach (var name in axes.Keys.ToArray()) axes[name] = 0f;
+        pointers.Clear();
+        FocusLost = true;
+    }
+}
+
+/// <summary>Static view of the current world's raw input.</summary>
+public static class Input
+{
+    private static InputState State => World.RequireCurrent().Input;
+    public static bool GetKey(Key key) => State.GetKey(key);
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static bool GetMouseButtonDown(int button) => State.GetKeyDown(Key.MouseLeft + button);
+    public static bool AnyKeyDown => State.AnyKeyDown;
+}

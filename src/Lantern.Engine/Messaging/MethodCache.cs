@@ -1,0 +1,109 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Lantern;
+
+/// <summary>
+/// Finds methods by name once per (type, name) and keeps a compiled invoker, so messages,
+/// delayed calls and clip events cost a dictionary look-up, not a reflection search.
+/// </summary>
+public static class MethodCache
+{
+    private sealed class Entry
+    {
+        public Action<object>? NoArg;
+        public Action<object, object?>? OneArg;
+        public Type? ArgType;
+        public bool Found => NoArg is not null || OneArg is not null;
+    }
+
+    private readonly record struct Key(Type Type, string Name);
+
+    private static readonly ConcurrentDictionary<Key, Entry> cache = new();
+
+    /// <summary>True when the type has an instance method of that name with zero or one parameter.</summary>
+    public static bool Has(Type type, string name) => Get(type, name).Found;
+
+    /// <summary>
+    /// Calls the named method on the target when it has one; returns whether it did.
+    /// Exceptions thrown by the method are logged, never passed on.
+    /// </summary>
+    public static bool TryInvoke(object target, string name, object? argument)
+    {
+        var e = Get(target.GetType(), name);
+        if (!e.Found) return false;
+        try
+        {
+            if (argument is not null && e.OneArg is not null)
+                e.OneArg(target, Coerce(argument, e.ArgType!));
+            else if (e.NoArg is not null)
+                e.NoArg(target);
+            else
+                e.OneArg!(target, e.ArgType!.IsValueType ? Activator.CreateInstance(e.ArgType) : null);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+        return true;
+    }
+
+    internal static IEnumerator? InvokeRoutineMethod(object target, string name, object? argument)
+    {
+        var t = target.GetType();
+        for (var type = t; type is not null; type = type.BaseType)
+        {
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) return (IEnumerator?)m.Invoke(target, null);
+                if (ps.Length == 1) return (IEnumerator?)m.Invoke(target, new[] { argument is null ? null : Coerce(argument, ps[0].ParameterType) });
+            }
+        }
+        return null;
+    }
+
+    private static object? Coerce(object argument, Type to)
+    {
+        if (to.IsInstanceOfType(argument)) return argument;
+        if (argument is IConvertible && typeof(IConvertible).IsAssignableFrom(to))
+            return Convert.ChangeType(argument, to, System.Globalization.CultureInfo.InvariantCulture);
+        return argument;
+    }
+
+    private static Entry Get(Type type, string name) => cache.GetOrAdd(new Key(type, name), static k => Build(k.Type, k.Name));
+
+    private static Entry Build(Type type, string name)
+    {
+        var entry = new Entry();
+        MethodInfo? none = null, one = null;
+        for (var t = type; t is not null && (none is null || one is null); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0) none ??= m;
+                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) one ??= m;
+            }
+        }
+        var target = Expression.Parameter(typeof(object), "target");
+        if (none is not null)
+        {
+            var call = Expression.Call(Expression.Convert(target, none.DeclaringType!), none);
+            entry.NoArg = Expression.Lambda<Action<object>>(call, target).Compile();
+        }
+        if (one is not null)
+        {
+            var arg = Expression.Parameter(typeof(object), "arg");
+            var pt = one.GetParameters()[0].ParameterType;
+            var call = Expression.Call(Expression.Convert(target, one.DeclaringType!), one, Expression.Convert(arg, pt));
+            entry.OneArg = Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+            entry.ArgType = pt;
+        }
+        return entry;
+    }
+}
