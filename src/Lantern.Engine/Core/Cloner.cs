@@ -102,17 +102,32 @@ internal static class Cloner
             foreach (var item in (IList)v) list.Add(CopyValue(item, null, map));
             return list;
         }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            // Authored look-up tables travel with the copy; their values may be records too.
+            var comparer = type.GetProperty("Comparer")!.GetValue(v);
+            var dict = (IDictionary)Activator.CreateInstance(type, comparer)!;
+            map[v] = dict;
+            foreach (DictionaryEntry e in (IDictionary)v) dict[CopyValue(e.Key, null, map)!] = CopyValue(e.Value, null, map);
+            return dict;
+        }
         if (type.GetCustomAttribute<PlainDataAttribute>(inherit: true) is not null)
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true) ?? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+            // Positional records have no parameterless constructor; every field is copied below anyway.
+            var copy = HasParameterlessConstructor(type)
+                ? Activator.CreateInstance(type, nonPublic: true)!
+                : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
             map[v] = copy;
             CopyFields(v, copy, map);
             return copy;
         }
-        // Anything else (collections, helpers) is run-time state: keep the copy's own if its
+        // Anything else (other collections, helpers) is run-time state: keep the copy's own if its
         // constructor made one, so copies never share mutable state by accident.
         return fresh ?? v;
     }
+
+    private static bool HasParameterlessConstructor(Type type) =>
+        type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null;
 
     private static Delegate? RebindDelegate(Delegate d, Dictionary<object, object> map)
     {

@@ -23,6 +23,13 @@ public sealed class Transform
     /// <summary>Raised after the position changes through this transform (bodies follow it).</summary>
     internal int version;
 
+    /// <summary>
+    /// Grows on every change of this transform's local values or parent. A world pose can only have
+    /// changed when the sum along the parent chain changed, so systems that cache world poses
+    /// (physics) compare it instead of recomputing matrices.
+    /// </summary>
+    public int Version => version;
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];

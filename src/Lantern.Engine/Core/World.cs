@@ -345,7 +345,8 @@ public sealed class World : IDisposable
             var r = roots[i];
             if (!r.persistent) Lifecycle.DestroyObjectNow(r);
         }
-        destroyQueue.Clear();
+        // Destroys still queued (for a persistent object, or asked for by a destroy step) are
+        // carried out by the flush that follows the load.
         timedDestroys.RemoveAll(static t => t.target.destroyed);
     }
 

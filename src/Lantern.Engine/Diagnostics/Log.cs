@@ -62,7 +62,7 @@ public static class Log
         inHandler = true;
         try
         {
-            foreach (LogMessageHandler h in handlers.GetInvocationList())
+            foreach (var h in Delegate.EnumerateInvocationList(handlers))
             {
                 try { h(message, stack, level); }
                 catch (Exception ex) { Console.Error.WriteLine($"Log handler failed: {ex}"); }

@@ -38,7 +38,12 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Loads a registered scene at once, as the host does for the first scene.</summary>
     public void LoadScene(string name) => World.SceneManager.LoadImmediately(name);
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Ends the run: preferences are written, as at any exit.</summary>
+    public void Dispose()
+    {
+        Preferences.Save();
+        World.Dispose();
+    }
 }
 
 /// <summary>
@@ -59,7 +64,10 @@ public sealed class ScriptedInput : IInputDevice
 
     void IInputDevice.Poll(InputState state)
     {
-        foreach (var p in pending) p(state);
+        for (int i = 0; i < pending.Count; i++)
+        {
+            try { pending[i](state); } catch (Exception ex) { Log.Exception(ex); }
+        }
         pending.Clear();
     }
 }

@@ -10,7 +10,7 @@ public static class SafeEvent
     {
         if (handlers is null) return;
         if (handlers.HasSingleTarget) { try { handlers(); } catch (Exception ex) { Log.Exception(ex); } return; }
-        foreach (Action h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
             try { h(); } catch (Exception ex) { Log.Exception(ex); }
     }
 
@@ -18,7 +18,7 @@ public static class SafeEvent
     {
         if (handlers is null) return;
         if (handlers.HasSingleTarget) { try { handlers(a); } catch (Exception ex) { Log.Exception(ex); } return; }
-        foreach (Action<T> h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
             try { h(a); } catch (Exception ex) { Log.Exception(ex); }
     }
 
@@ -27,7 +27,7 @@ public static class SafeEvent
     {
         if (handlers is null) return;
         if (handlers.HasSingleTarget) { try { call(handlers); } catch (Exception ex) { Log.Exception(ex); } return; }
-        foreach (var d in handlers.GetInvocationList())
-            try { call((TDelegate)d); } catch (Exception ex) { Log.Exception(ex); }
+        foreach (var d in Delegate.EnumerateInvocationList(handlers))
+            try { call(d); } catch (Exception ex) { Log.Exception(ex); }
     }
 }

@@ -16,7 +16,15 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(World world) => this.world = world;
 
-    public int ActiveCount => waiting.Count + physicsWaiters.Count + endOfFrameWaiters.Count;
+    /// <summary>Routines still waiting to resume (stopped ones leave the lists lazily, so they are skipped here).</summary>
+    public int ActiveCount => Live(waiting) + Live(physicsWaiters) + Live(endOfFrameWaiters);
+
+    private static int Live(List<Routine> list)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (!list[i].finished) n++;
+        return n;
+    }
 
     internal Routine Start(Component owner, IEnumerator body, string? name)
     {

@@ -15,8 +15,16 @@ public static class Resources
         entries[path] = resource;
     }
 
-    public static T? Load<T>(string path) where T : class =>
-        IsValidPath(path) && entries.TryGetValue(path, out var r) ? r as T : null;
+    /// <summary>The resource at the path when it is a <typeparamref name="T"/>; null otherwise.</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        if (!IsValidPath(path))
+        {
+            Log.Warning($"Resource path '{path}' is not a valid content path.");
+            return null;
+        }
+        return entries.TryGetValue(path, out var r) ? r as T : null;
+    }
 
     public static bool Contains(string path) => entries.ContainsKey(path);
 

@@ -62,6 +62,7 @@ public sealed class Tween
             delay = 0f;
         }
         elapsed += dt;
+        int restarts = 0;
         while (true)
         {
             float d = MathF.Max(duration, 1e-6f);
@@ -80,6 +81,9 @@ public sealed class Tween
                 return false;
             }
             elapsed -= d;
+            // An endless tween far shorter than a frame would otherwise spin here; the rest of the
+            // frame is dropped instead.
+            if (++restarts >= 64) elapsed %= d;
             if (onLoopRestart is { } restart) { try { restart(); } catch (Exception ex) { Log.Exception(ex); } }
             if (killed) return false;
         }
