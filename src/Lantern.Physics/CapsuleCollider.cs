@@ -1,0 +1,52 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Lantern.Physics;
+
+/// <summary>
+/// An upright capsule (along the object's local y axis) of total <see cref="Height"/> and
+/// <see cref="Radius"/> around <see cref="Collider.Center"/>; the shape of every unit.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float radius = 0.5f;
+    private float height = 2f;
+    private readonly CapsuleShape shape = new(0.5f, 1f);
+    private float appliedRadius = -1f;
+    private float appliedHeight = -1f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = value; settingsVersion++; }
+    }
+
+    /// <summary>Full height, end cap to end cap; never less than the diameter.</summary>
+    public float Height
+    {
+        get => height;
+        set { height = value; settingsVersion++; }
+    }
+
+    internal override RigidBodyShape Shape => shape;
+
+    internal override void ApplyScale(Vector3 absScale)
+    {
+        float r = MathF.Max(radius * MathF.Max(absScale.X, absScale.Z), 1e-4f);
+        float h = MathF.Max(height * absScale.Y, 2f * r);
+        if (r == appliedRadius && h == appliedHeight) return;
+        appliedRadius = r;
+        appliedHeight = h;
+        shape.Radius = r;
+        shape.Length = h - 2f * r;
+    }
+
+    internal override float MinThickness => appliedRadius * 2f;
+
+    internal override ColliderShape DescribeWorldShape()
+    {
+        var axis = Vector3.Transform(Vector3.UnitY, worldRotation) * (appliedHeight * 0.5f - appliedRadius);
+        return new(ColliderShapeKind.Capsule, worldCenter, worldRotation,
+            new Vector3(appliedRadius, appliedHeight * 0.5f, appliedRadius), appliedRadius, worldCenter - axis, worldCenter + axis);
+    }
+}

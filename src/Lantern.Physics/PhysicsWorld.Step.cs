@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Lantern.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    private const int ResolveIterations = 4;
+    private const int MaxSweepSlices = 64;
+    private const float ContactKeepDistance = 0.005f;
+
+    /// <summary>
+    /// One fixed step: move every dynamic body by its velocity (and gravity), push it out of static and
+    /// kinematic solids to their exact surface, drop the velocity into those surfaces, separate dynamic
+    /// bodies from each other, then report trigger and contact changes.
+    /// </summary>
+    public void Simulate(float fixedDeltaTime)
+    {
+        SyncAll();
+        BeginPairs();
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            b.stepStart = b.Transform.Position;
+            b.stepOffset = Vector3.Zero;
+            b.separated = false;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.IsKinematic) MoveBody(b, fixedDeltaTime);
+        }
+
+        SeparateDynamicBodies();
+
+        for (int i = 0; i < bodies.Count; i++) CommitBody(bodies[i]);
+
+        for (int i = 0; i < bodies.Count; i++) CollectTriggers(bodies[i]);
+        KeepLingeringContacts();
+        DeliverPairEvents();
+    }
+
+    private void MoveBody(Rigidbody body, float dt)
+    {
+        var v = body.RawVelocity;
+        if (body.UseGravity) v += Gravity * dt;
+        if (!body.FreezeRotation && body.AngularVelocity != Vector3.Zero) Spin(body, dt);
+
+        int slices = 1;
+        if (body.ContinuousCollision && body.colliders.Count > 0)
+        {
+            float thickness = float.MaxValue;
+            foreach (var c in body.colliders) thickness = MathF.Min(thickness, c.MinThickness);
+            float sliceLength = MathF.Max(thickness * 0.5f, 0.005f);
+            slices = Math.Clamp((int)MathF.Ceiling((v * dt).Length() / sliceLength), 1, MaxSweepSlices);
+        }
+
+        float sliceTime = dt / slices;
+        for (int s = 0; s < slices; s++)
+        {
+            TranslateBody(body, v * sliceTime);
+            ResolveAgainstFixed(body, ref v);
+            // Overlaps met in the middle of a sweep count for this step even if the body ends past them.
+            if (slices > 1 && s < slices - 1) CollectTriggers(body);
+        }
+        body.SetVelocityInternal(v);
+    }
+
+    private void Spin(Rigidbody body, float dt)
+    {
+        var w = body.AngularVelocity;
+        float angle = w.Length() * dt;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle);
+        body.Transform.Rotation = Quaternion.Normalize(turn * body.Transform.Rotation);
+        // The rotation changed the colliders' poses; take them from the transform again.
+        foreach (var c in body.colliders) Sync(c);
+    }
+
+    private static void TranslateBody(Rigidbody body, Vector3 delta)
+    {
+        if (delta == Vector3.Zero) return;
+        body.stepOffset += delta;
+        var list = body.colliders;
+        for (int i = 0; i < list.Count; i++) list[i].Translate(delta);
+    }
+
+    /// <summary>Pushes the body out of static and kinematic solids; returns whether it moved.</summary>
+    private bool ResolveAgainstFixed(Rigidbody body, ref Vector3 velocity)
+    {
+        bool movedAtAll = false;
+        for (int iteration = 0; iteration < ResolveIterations; iteration++)
+        {
+            bool moved = false;
+            var own = body.colliders;
+            for (int i = 0; i < own.Count; i++)
+            {
+                var c = own[i];
+                if (c.IsTrigger) continue;
+                QueryTree(c.proxy.box, stepCandidates);
+                for (int k = 0; k < stepCandidates.Count; k++)
+                {
+                    var other = stepCandidates[k];
+                    if (other.IsTrigger || other.attachedBody == body) continue;
+                    if (other.attachedBody is { IsKinematic: false }) continue; // body against body: separated later
+                    if (!LayersCollide(c, other)) continue;
+                    if (!Penetration(other, c, out var n, out float depth, out var point)) continue;
+                    RecordContact(c, other, point, n);
+                    if (depth <= 0f) continue;
+                    TranslateBody(body, n * depth);
+                    float into = Vector3.Dot(velocity, n);
+                    if (into < 0f) velocity -= n * into;
+                    moved = true;
+                }
+            }
+            if (!moved) break;
+            movedAtAll = true;
+        }
+        return movedAtAll;
+    }
+
+    private void SeparateDynamicBodies()
+    {
+        // The broad phase must see every body where it ended its move.
+        for (int i = 0; i < bodies.Count; i++) UpdateTree(bodies[i]);
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var a = bodies[i];
+            if (a.IsKinematic) continue;
+            var own = a.colliders;
+            for (int ci = 0; ci < own.Count; ci++)
+            {
+                var c = own[ci];
+                if (c.IsTrigger) continue;
+                QueryTree(c.proxy.box, stepCandidates);
+                for (int k = 0; k < stepCandidates.Count; k++)
+                {
+                    var other = stepCandidates[k];
+                    var b = other.attachedBody;
+                    if (other.IsTrigger || b is null || b == a || b.IsKinematic) continue;
+                    if (b.registration < a.registration) continue; // each pair once, from its earlier body
+                    if (!LayersCollide(c, other)) continue;
+                    if (!Penetration(c, other, out var n, out float depth, out var point)) continue;
+                    RecordContact(other, c, point, n);
+                    if (depth <= 0f) continue;
+                    float ma = MathF.Max(a.Mass, 1e-6f), mb = MathF.Max(b.Mass, 1e-6f);
+                    float shareA = mb / (ma + mb);
+                    TranslateBody(a, -n * (depth * shareA));
+                    TranslateBody(b, n * (depth * (1f - shareA)));
+                    var va = a.RawVelocity;
+                    float intoA = Vector3.Dot(va, -n);
+                    if (intoA < 0f) a.SetVelocityInternal(va + n * intoA);
+                    var vb = b.RawVelocity;
+                    float intoB = Vector3.Dot(vb, n);
+                    if (intoB < 0f) b.SetVelocityInternal(vb - n * intoB);
+                    a.separated = b.separated = true;
+                    UpdateTree(b);
+                }
+            }
+            UpdateTree(a);
+        }
+
+        // A push between bodies must not leave one of them inside a wall or the floor.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.separated) continue;
+            var v = b.RawVelocity;
+            if (ResolveAgainstFixed(b, ref v)) UpdateTree(b);
+            b.SetVelocityInternal(v);
+        }
+    }
+
+    private void UpdateTree(Rigidbody body)
+    {
+        var list = body.colliders;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].proxy.inTree) tree.Update(list[i].proxy);
+    }
+
+    /// <summary>Writes the body's new position to its transform and keeps the colliders' cached poses valid.</summary>
+    private void CommitBody(Rigidbody body)
+    {
+        UpdateTree(body);
+        if (body.stepOffset == Vector3.Zero) return;
+        body.Transform.Position = body.stepStart + body.stepOffset;
+        var list = body.colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.poseStamp = Collider.StampOf(c.Transform);
+        }
+    }
+}
