@@ -84,8 +84,11 @@ public sealed class PreferencesStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var backup = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(FilePath, backup, overwrite: true); } catch (IOException) { }
+            // Never overwrite an older backup: it may be the only copy of the player's progress.
+            var stamp = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var backup = stamp;
+            for (int n = 1; File.Exists(backup); n++) backup = $"{stamp}-{n}";
+            try { File.Move(FilePath, backup); } catch (IOException) { }
             Log.Warning($"Preferences file was unreadable ({ex.Message}); kept it as {backup} and started empty.");
             values.Clear();
         }
