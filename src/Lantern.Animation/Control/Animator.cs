@@ -1,0 +1,526 @@
+using System.Numerics;
+
+namespace Lantern.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on the parts below its object. The world's
+/// <see cref="AnimationSystem"/> advances every enabled animator once per frame, after routines
+/// and before late steps: clip time, clip events, transitions, state callbacks, the pose, and
+/// root motion. Parameters may be set at any time; transitions read them at the next advance.
+/// </summary>
+public sealed class Animator : Component
+{
+    /// <summary>Each advance sweeps at most this many passes of a looping clip for events.</summary>
+    public const int MaxEventPassesPerFrame = 8;
+
+    private AnimatorController? controller;
+    // Run-time state lives in one object made by the constructor, so a copy made from a template
+    // gets its own instead of sharing the original's.
+    private readonly Runtime rt = new();
+
+    /// <summary>The state machine played; changing it restarts in the new controller's default state.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set => controller = value;
+    }
+
+    /// <summary>Multiplies the speed of every state (0 holds the pose; negative values play as 0).</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>
+    /// When on, the horizontal travel of the root part (<see cref="RootMotionPart"/>) is kept out of
+    /// the pose and handed to the unit: to the <see cref="RootMotion"/> subscribers when there are
+    /// any, otherwise added to this object's local position, where the unit's late step takes it.
+    /// </summary>
+    public bool ApplyRootMotion { get; set; }
+
+    /// <summary>Also hand over the vertical travel of the root part (off: the root bobs in the pose).</summary>
+    public bool RootMotionVertical { get; set; }
+
+    /// <summary>Path of the part whose position curve carries the root motion.</summary>
+    public string RootMotionPart { get; set; } = HumanoidRig.HipsPath;
+
+    /// <summary>This frame's root motion in the space of this object's parent (zero when off).</summary>
+    public Vector3 DeltaPosition { get; private set; }
+
+    /// <summary>Receives each frame's root motion instead of this object's local position.</summary>
+    public event Action<Animator, Vector3>? RootMotion;
+
+    /// <summary>Raised after a state is entered (after its behaviours).</summary>
+    public event Action<Animator, AnimatorStateInfo>? StateEntered;
+
+    /// <summary>Raised when a state is left (after its behaviours), once per exit.</summary>
+    public event Action<Animator, AnimatorStateInfo>? StateExited;
+
+    /// <summary>A stable 32-bit hash of a name (FNV-1a over its UTF-16 code units); the same in every run.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            uint h = 2166136261;
+            foreach (char c in name)
+            {
+                h ^= c;
+                h *= 16777619;
+            }
+            return (int)h;
+        }
+    }
+
+    // ---- lifecycle -------------------------------------------------------------------------
+
+    protected override void OnEnable()
+    {
+        if (World is { } w) AnimationSystem.For(w).Register(this, rt);
+    }
+
+    protected override void OnDisable() => rt.System?.Unregister(rt);
+
+    protected override void OnDestroy() => rt.System?.Unregister(rt);
+
+    // ---- parameters ------------------------------------------------------------------------
+
+    public void SetTrigger(string name) { int i = Param(name, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = true; }
+    public void SetTrigger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = true; }
+
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
+    public void ResetTrigger(string name) { int i = Param(name, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = false; }
+    public void ResetTrigger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = false; }
+
+    /// <summary>True while the trigger is set and not yet used by a transition.</summary>
+    public bool IsTriggerSet(string name) { int i = Param(name, AnimatorParameterType.Trigger); return i >= 0 && rt.Values[i].Bool; }
+
+    public void SetBool(string name, bool value) { int i = Param(name, AnimatorParameterType.Bool); if (i >= 0) rt.Values[i].Bool = value; }
+    public void SetBool(int nameHash, bool value) { int i = Param(nameHash, AnimatorParameterType.Bool); if (i >= 0) rt.Values[i].Bool = value; }
+    public bool GetBool(string name) { int i = Param(name, AnimatorParameterType.Bool); return i >= 0 && rt.Values[i].Bool; }
+    public bool GetBool(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Bool); return i >= 0 && rt.Values[i].Bool; }
+
+    public void SetFloat(string name, float value) { int i = Param(name, AnimatorParameterType.Float); if (i >= 0) rt.Values[i].Float = value; }
+    public void SetFloat(int nameHash, float value) { int i = Param(nameHash, AnimatorParameterType.Float); if (i >= 0) rt.Values[i].Float = value; }
+    public float GetFloat(string name) { int i = Param(name, AnimatorParameterType.Float); return i >= 0 ? rt.Values[i].Float : 0f; }
+    public float GetFloat(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Float); return i >= 0 ? rt.Values[i].Float : 0f; }
+
+    public void SetInteger(string name, int value) { int i = Param(name, AnimatorParameterType.Int); if (i >= 0) rt.Values[i].Int = value; }
+    public void SetInteger(int nameHash, int value) { int i = Param(nameHash, AnimatorParameterType.Int); if (i >= 0) rt.Values[i].Int = value; }
+    public int GetInteger(string name) { int i = Param(name, AnimatorParameterType.Int); return i >= 0 ? rt.Values[i].Int : 0; }
+    public int GetInteger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Int); return i >= 0 ? rt.Values[i].Int : 0; }
+
+    /// <summary>Whether the controller has a parameter of that name (any type); never warns.</summary>
+    public bool HasParameter(string name) => controller?.FindParameter(name) is not null;
+
+    private int Param(string name, AnimatorParameterType type)
+    {
+        if (!EnsureController())
+        {
+            if (FirstTime(ref rt.WarnedParams, name)) Log.Warning($"Animator on '{OwnerName}' has no controller; parameter '{name}' is ignored.");
+            return -1;
+        }
+        var p = controller!.FindParameter(name);
+        if (p is not null && p.Type == type) return p.Index;
+        if (FirstTime(ref rt.WarnedParams, name)) WarnParameter(p, name, type);
+        return -1;
+    }
+
+    private int Param(int hash, AnimatorParameterType type)
+    {
+        bool has = EnsureController();
+        var p = has ? controller!.FindParameter(hash) : null;
+        if (p is not null && p.Type == type) return p.Index;
+        rt.WarnedHashes ??= new HashSet<int>();
+        if (!rt.WarnedHashes.Add(hash)) return -1;
+        if (!has) Log.Warning($"Animator on '{OwnerName}' has no controller; parameter #{hash} is ignored.");
+        else WarnParameter(p, "#" + hash, type);
+        return -1;
+    }
+
+    private void WarnParameter(AnimatorParameter? p, string name, AnimatorParameterType type)
+    {
+        if (p is null) Log.Warning($"Animator on '{OwnerName}': controller '{controller!.Name}' has no parameter '{name}'; it is ignored.");
+        else Log.Warning($"Animator on '{OwnerName}': parameter '{p.Name}' is a {p.Type}, not a {type}; it is ignored.");
+    }
+
+    // ---- playing ---------------------------------------------------------------------------
+
+    /// <summary>Switches to a state at once (its exit and enter callbacks run inside the call).</summary>
+    public void Play(string stateName, float normalizedTime = 0f) => CrossFade(stateName, 0f, normalizedTime);
+
+    /// <summary>Switches to a state at once, blending the pose over <paramref name="duration"/> seconds.</summary>
+    public void CrossFade(string stateName, float duration, float normalizedTime = 0f)
+    {
+        if (!EnsureController())
+        {
+            if (FirstTime(ref rt.WarnedStates, stateName)) Log.Warning($"Animator on '{OwnerName}' has no controller; cannot play '{stateName}'.");
+            return;
+        }
+        var s = controller!.FindState(stateName);
+        if (s is null)
+        {
+            if (FirstTime(ref rt.WarnedStates, stateName)) Log.Warning($"Animator on '{OwnerName}': controller '{controller.Name}' has no state '{stateName}'.");
+            return;
+        }
+        SwitchTo(s, duration);
+        if (normalizedTime > 0f)
+        {
+            rt.Time = normalizedTime * Length(s);
+            rt.EntryEventsPending = false;
+        }
+    }
+
+    /// <summary>The current state (a default snapshot when there is no controller or state).</summary>
+    public AnimatorStateInfo GetCurrentStateInfo()
+    {
+        if (!EnsureController() || rt.Current is null) return default;
+        return Info(rt.Current, rt.Time);
+    }
+
+    /// <summary>True while the pose still cross-fades out of the previous state.</summary>
+    public bool IsInTransition => rt.FadeFrom is not null;
+
+    /// <summary>The clip of the current state, or null.</summary>
+    public AnimationClip? CurrentClip => EnsureController() ? rt.Current?.Clip : null;
+
+    /// <summary>Adds the clips playing in the current state to the list (allocation free).</summary>
+    public void GetCurrentClipInfo(List<AnimatorClipInfo> into)
+    {
+        if (CurrentClip is { } c) into.Add(new AnimatorClipInfo(c, 1f));
+    }
+
+    /// <summary>The clips playing in the current state (a new array; empty for a state without a clip).</summary>
+    public AnimatorClipInfo[] GetCurrentClipInfo() =>
+        CurrentClip is { } c ? new[] { new AnimatorClipInfo(c, 1f) } : Array.Empty<AnimatorClipInfo>();
+
+    /// <summary>Finds the parts again (after parts were added, renamed or a clip's curves changed).</summary>
+    public void Rebind() => rt.Bound = false;
+
+    /// <summary>Number of parts this animator drives (after its first advance).</summary>
+    public int BoundPartCount => rt.Pose.PartCount;
+
+    // ---- the frame -------------------------------------------------------------------------
+
+    /// <summary>Advances by scaled frame time (the animation system calls this at its frame step).</summary>
+    internal void Advance(float deltaTime)
+    {
+        if (!EnsureController() || rt.Current is null) return;
+        if (!rt.Bound) Bind();
+        DeltaPosition = Vector3.Zero;
+        if (!(deltaTime > 0f)) return; // a frozen clock freezes clips, events and transitions alike
+
+        var state = rt.Current;
+        int serial = rt.Serial;
+        double prev = rt.EntryEventsPending ? -1.0 : rt.Time;
+        double next = rt.Time + deltaTime * EffectiveSpeed(state);
+        double prevTime = rt.Time;
+        rt.Time = next;
+        rt.EntryEventsPending = false;
+
+        if (state.Clip is { } clip)
+        {
+            FireEvents(clip, prev, next, serial);
+            if (serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(clip, prevTime, next);
+        }
+        if (rt.FadeFrom is { } from)
+        {
+            rt.FadeFromTime += deltaTime * EffectiveSpeed(from);
+            rt.FadeElapsed += deltaTime;
+            if (rt.FadeElapsed >= rt.FadeDuration) rt.FadeFrom = null;
+        }
+        if (serial == rt.Serial && IsActiveAndEnabled)
+            TryTransitions(state, (float)(prevTime / Length(state)), (float)(next / Length(state)));
+        if (rt.EntryEventsPending && rt.Current?.Clip is { } entered && IsActiveAndEnabled)
+        {
+            // A state entered during this advance plays its time-0 events now, not a frame late.
+            rt.EntryEventsPending = false;
+            FireEvents(entered, -1.0, 0.0, rt.Serial);
+        }
+        WritePose();
+    }
+
+    private bool EnsureController()
+    {
+        var c = controller;
+        if (c is null)
+        {
+            rt.Controller = null;
+            rt.Current = null;
+            return false;
+        }
+        if (rt.Controller == c && rt.ControllerVersion == c.Version) return true;
+        c.EnsureResolved();
+        bool fresh = rt.Controller != c;
+        var old = rt.Values;
+        rt.Values = new ParameterValue[c.Parameters.Count];
+        for (int i = 0; i < c.Parameters.Count; i++)
+        {
+            var p = c.Parameters[i];
+            rt.Values[i] = !fresh && i < old.Length ? old[i] : new ParameterValue { Float = p.DefaultFloat, Int = p.DefaultInt, Bool = p.DefaultBool };
+        }
+        rt.Controller = c;
+        rt.ControllerVersion = c.Version;
+        rt.Bound = false;
+        if (fresh || rt.Current is null || rt.Current.Controller != c)
+        {
+            rt.Current = null;
+            rt.FadeFrom = null;
+            if (c.DefaultState is { } d) SwitchTo(d, 0f);
+        }
+        return true;
+    }
+
+    private void Bind()
+    {
+        rt.Pose.Bind(this, controller!, RootMotionPart);
+        rt.Bound = true;
+    }
+
+    private void SwitchTo(AnimatorState target, float fade)
+    {
+        var old = rt.Current;
+        var oldInfo = old is null ? default : Info(old, rt.Time);
+        if (fade > 0f && old is not null)
+        {
+            rt.FadeFrom = old;
+            rt.FadeFromTime = rt.Time;
+            rt.FadeElapsed = 0f;
+            rt.FadeDuration = fade;
+        }
+        else rt.FadeFrom = null;
+        rt.Current = target;
+        rt.Time = 0;
+        rt.EntryEventsPending = true;
+        int serial = ++rt.Serial;
+        if (old is not null)
+        {
+            foreach (var b in old.Behaviours)
+            {
+                try { b.OnStateExit(this, oldInfo); } catch (Exception ex) { Log.Exception(ex); }
+            }
+            Raise(StateExited, oldInfo);
+            if (serial != rt.Serial) return; // an exit callback switched state itself
+        }
+        var info = Info(target, 0);
+        foreach (var b in target.Behaviours)
+        {
+            try { b.OnStateEnter(this, info); } catch (Exception ex) { Log.Exception(ex); }
+        }
+        Raise(StateEntered, info);
+    }
+
+    private void Raise(Action<Animator, AnimatorStateInfo>? handlers, AnimatorStateInfo info)
+    {
+        if (handlers is null) return;
+        foreach (Action<Animator, AnimatorStateInfo> h in handlers.GetInvocationList())
+        {
+            try { h(this, info); } catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    private void TryTransitions(AnimatorState state, float prevNt, float nt)
+    {
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.To == state && !t.CanTransitionToSelf) continue;
+            if (Holds(t, state, prevNt, nt)) { Fire(t); return; }
+        }
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Holds(own[i], state, prevNt, nt)) { Fire(own[i]); return; }
+    }
+
+    private bool Holds(AnimatorTransition t, AnimatorState state, float prevNt, float nt)
+    {
+        if (t.HasExitTime)
+        {
+            float e = t.ExitTime;
+            if (nt < e) return false;
+            if (state.Loop)
+            {
+                // A looping state offers its exit time once per pass, in the frame that crosses it.
+                float crossed = e + MathF.Floor(nt - e);
+                if (crossed <= prevNt) return false;
+            }
+        }
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
+            if (c.ParameterIndex < 0) return false;
+            var v = rt.Values[c.ParameterIndex];
+            bool ok = c.ParameterType switch
+            {
+                AnimatorParameterType.Trigger or AnimatorParameterType.Bool => c.Mode == ConditionMode.If ? v.Bool : !v.Bool,
+                AnimatorParameterType.Float => c.Mode == ConditionMode.Greater ? v.Float > c.Threshold : v.Float < c.Threshold,
+                _ => c.Mode switch
+                {
+                    ConditionMode.Greater => v.Int > c.Threshold,
+                    ConditionMode.Less => v.Int < c.Threshold,
+                    ConditionMode.Equals => v.Int == (int)c.Threshold,
+                    _ => v.Int != (int)c.Threshold,
+                },
+            };
+            if (!ok) return false;
+        }
+        return t.HasExitTime || conditions.Count > 0;
+    }
+
+    private void Fire(AnimatorTransition t)
+    {
+        // The transition uses up the triggers it tested; other triggers stay set until used or reset.
+        foreach (var c in t.Conditions)
+            if (c.ParameterType == AnimatorParameterType.Trigger && c.ParameterIndex >= 0) rt.Values[c.ParameterIndex].Bool = false;
+        SwitchTo(t.To, t.Duration);
+    }
+
+    /// <summary>Calls the events whose instants lie in (prev, next] of unwrapped clip time.</summary>
+    private void FireEvents(AnimationClip clip, double prev, double next, int serial)
+    {
+        var events = clip.Events;
+        if (events.Count == 0 || next <= prev) return;
+        double length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
+        if (!clip.Loop)
+        {
+            double end = Math.Min(next, length);
+            for (int i = 0; i < events.Count; i++)
+            {
+                double at = events[i].Time;
+                if (at > prev && at <= end && !Send(events[i], serial)) return;
+            }
+            return;
+        }
+        long last = (long)Math.Floor(next / length);
+        long first = Math.Max(0, (long)Math.Floor(Math.Max(prev, 0) / length) - 1);
+        if (last - first > MaxEventPassesPerFrame) first = last - MaxEventPassesPerFrame;
+        for (long k = first; k <= last; k++)
+        {
+            double passStart = k * length;
+            for (int i = 0; i < events.Count; i++)
+            {
+                double at = passStart + events[i].Time;
+                if (at > prev && at <= next && !Send(events[i], serial)) return;
+            }
+        }
+    }
+
+    /// <summary>Delivers one event; false when the state changed or the animator went away meanwhile.</summary>
+    private bool Send(ClipEvent e, int serial)
+    {
+        SceneObject.SendMessage(e.Method, e.Argument);
+        return serial == rt.Serial && IsActiveAndEnabled && !SceneObject.IsDestroyed;
+    }
+
+    private void HandOverRootMotion(AnimationClip clip, double prev, double next)
+    {
+        var binding = rt.Pose.For(clip);
+        int slot = rt.Pose.RootSlot;
+        if (binding is null || binding.RootCurve < 0 || slot < 0) return;
+        var curve = clip.Curves[binding.RootCurve];
+        float length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
+        Vector3 d;
+        if (clip.Loop)
+        {
+            double ka = Math.Floor(prev / length), kb = Math.Floor(next / length);
+            var a = curve.EvaluateVector((float)(prev - ka * length));
+            var b = curve.EvaluateVector((float)(next - kb * length));
+            var lap = curve.EvaluateVector(length) - curve.EvaluateVector(0f);
+            d = b - a + lap * (float)(kb - ka);
+        }
+        else
+        {
+            d = curve.EvaluateVector((float)Math.Clamp(next, 0, length)) - curve.EvaluateVector((float)Math.Clamp(prev, 0, length));
+        }
+        if (!RootMotionVertical) d.Y = 0f;
+        if (d == Vector3.Zero) return;
+        var root = rt.Pose.Part(slot);
+        var self = Transform;
+        Vector3 local;
+        if (root.Parent == self) local = Vector3.Transform(d * self.LocalScale, self.LocalRotation);
+        else
+        {
+            var world = root.Parent is { } rp ? Vector3.TransformNormal(d, rp.WorldMatrix) : d;
+            if (self.Parent is { } sp && Matrix4x4.Invert(sp.WorldMatrix, out var inv)) local = Vector3.TransformNormal(world, inv);
+            else local = world;
+        }
+        DeltaPosition = local;
+        var handlers = RootMotion;
+        if (handlers is not null)
+        {
+            try { handlers(this, local); } catch (Exception ex) { Log.Exception(ex); }
+        }
+        else self.LocalPosition += local;
+    }
+
+    private void WritePose()
+    {
+        var state = rt.Current;
+        var pose = rt.Pose;
+        if (state is null) return;
+        var b = pose.For(state.Clip);
+        var from = rt.FadeFrom;
+        var fb = from is null ? null : pose.For(from.Clip);
+        if (b is null && fb is null) return;
+        if (b is not null) pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
+        else pose.Sample(fb!, ClipTime(from!, rt.FadeFromTime), false, ApplyRootMotion, RootMotionVertical);
+        bool fading = from is not null && fb is not null && b is not null;
+        if (fading) pose.Sample(fb!, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
+        float w = fading ? Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)) : 1f;
+        pose.Apply(fading, w);
+    }
+
+    private static float ClipTime(AnimatorState state, double time)
+    {
+        var clip = state.Clip!;
+        double length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
+        if (!clip.Loop) return (float)Math.Clamp(time, 0, length);
+        return (float)(time - Math.Floor(time / length) * length);
+    }
+
+    private float EffectiveSpeed(AnimatorState s)
+    {
+        float m = s.SpeedParameterIndex >= 0 ? rt.Values[s.SpeedParameterIndex].Float : 1f;
+        float v = Speed * s.Speed * m;
+        return v > 0f ? v : 0f;
+    }
+
+    private static float Length(AnimatorState s) => MathF.Max(s.Length, AnimationClip.MinimumLength);
+
+    private AnimatorStateInfo Info(AnimatorState s, double time) => new(s, (float)(time / Length(s)), EffectiveSpeed(s));
+
+    private string OwnerName => ToString() == nameof(Animator) ? "(detached)" : Name; // ToString gives the bare type name only while detached
+
+    /// <summary>True the first time a name is seen in a warning list; checking a seen name allocates nothing.</summary>
+    private static bool FirstTime(ref HashSet<string>? seen, string name)
+    {
+        seen ??= new HashSet<string>(StringComparer.Ordinal);
+        return seen.Add(name);
+    }
+
+    internal void WarnMissingPart(string clip, string path)
+    {
+        if (FirstTime(ref rt.WarnedParts, path))
+            Log.Warning($"Animator on '{OwnerName}': clip '{clip}' animates '{path}', which is not below the animator; that curve is skipped.");
+    }
+
+    /// <summary>Everything that changes while the animator plays.</summary>
+    internal sealed class Runtime
+    {
+        public AnimatorController? Controller;
+        public int ControllerVersion = -1;
+        public ParameterValue[] Values = Array.Empty<ParameterValue>();
+        public AnimatorState? Current;
+        public double Time;
+        public bool EntryEventsPending;
+        public int Serial;
+        public AnimatorState? FadeFrom;
+        public double FadeFromTime;
+        public float FadeElapsed, FadeDuration;
+        public bool Bound;
+        public readonly PoseBinding Pose = new();
+        public HashSet<string>? WarnedParams, WarnedStates, WarnedParts;
+        public HashSet<int>? WarnedHashes;
+        public AnimationSystem? System;
+        public int SystemSlot = -1;
+        public Animator? Owner;
+    }
+}
