@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantern.Audio;
 
 namespace Lantern.Testing;
 
@@ -50,6 +51,12 @@ public sealed class GameHarness : IDisposable
     }
 
     public void ClearLogs() => logs.Clear();
+
+    /// <summary>Names of the clips audio sources were asked to play, oldest first (also those held by a pause).</summary>
+    public IReadOnlyList<string> PlayedSounds => AudioSystem.For(World).PlayLog.Select(p => p.ClipName).ToList();
+
+    /// <summary>True when a clip of that name was asked to play.</summary>
+    public bool Played(string soundName) => AudioSystem.For(World).PlayLog.Any(p => p.ClipName == soundName);
 
     private void Capture(string message, string stack, LogLevel level) => logs.Add(new LogLine(message, stack, level));
 
