@@ -1,1 +1,64 @@
-Console.WriteLine("Night Brawl");
+using Lantern;
+using Lantern.Desktop.Demo;
+using Lantern.Desktop.Hosting;
+
+namespace NightBrawl.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var launch = LaunchOptions.Parse(args);
+        if (launch.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (launch.Errors.Count > 0)
+        {
+            foreach (var e in launch.Errors) Console.Error.WriteLine(e);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+
+        NightBrawl.Content.GameContent.RegisterAll();
+        DemoScene.Register();
+        return launch.Headless ? RunHeadless(launch) : RunWindow(launch);
+    }
+
+    private static int RunWindow(LaunchOptions launch)
+    {
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(new DesktopOptions
+            {
+                Frames = launch.Frames,
+                ScreenshotPath = launch.ScreenshotPath,
+                DebugColliders = launch.DebugColliders,
+            });
+        }
+        catch (InvalidOperationException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
+        using (host)
+        {
+            host.LoadScene(launch.ChooseFirstScene(DemoScene.Name));
+            host.Run();
+        }
+        return 0;
+    }
+
+    private static int RunHeadless(LaunchOptions launch)
+    {
+        Log.EchoToConsole = true;
+        if (launch.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
+        using var host = new HeadlessHost();
+        host.LoadScene(launch.ChooseFirstScene(DemoScene.Name));
+        host.Step(launch.Frames ?? 600);
+        Log.Info($"Ran {host.World.Time.FrameCount} frames headless in scene '{host.World.SceneManager.ActiveScene}'.");
+        return 0;
+    }
+}

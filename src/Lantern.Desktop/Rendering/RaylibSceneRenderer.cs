@@ -1,0 +1,206 @@
+using System.Numerics;
+using Lantern.Rendering;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Lantern.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D picture through the main camera: the sky, the solid mesh renderers lit by
+/// the lighting shader, the see-through ones back to front, particles as camera-facing billboards,
+/// and (when switched on) the debug overlay of colliders. Call it between Raylib's begin and end
+/// of drawing; the desktop host does this each frame at the world's drawing step.
+/// </summary>
+public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
+{
+    private readonly World world;
+    private readonly RenderRegistry registry;
+    private readonly PrimitiveMeshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly TextureCache textures = new();
+    private readonly Lantern.Rendering.Texture2D particleTexture = Lantern.Rendering.Texture2D.RadialFalloff("Particle", 32, 0.15f);
+    private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
+    private readonly DistanceComparer farthestFirst = new();
+    private readonly ColliderOverlay colliders = new();
+    private RlMaterial material;
+    private Raylib_cs.Texture2D defaultTexture;
+    private bool warnedNoCamera;
+
+    public RaylibSceneRenderer(World world)
+    {
+        this.world = world;
+        registry = RenderRegistry.Of(world);
+        material = Raylib.LoadMaterialDefault();
+        unsafe
+        {
+            material.Shader = shader.Shader;
+            defaultTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        }
+    }
+
+    /// <summary>Draw the colliders of the physics world as wireframes over the scene.</summary>
+    public bool DrawColliders { get; set; }
+
+    /// <summary>Mesh renderers drawn in the last frame (statistics and tests).</summary>
+    public int DrawnRenderers { get; private set; }
+
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int DrawnParticles { get; private set; }
+
+    /// <summary>The Raylib camera of the last frame, in drawing space.</summary>
+    public Camera3D LastCamera { get; private set; }
+
+    public void Draw()
+    {
+        DrawnRenderers = 0;
+        DrawnParticles = 0;
+        var camera = registry.MainCamera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(8, 8, 16, 255));
+            if (!warnedNoCamera) Log.Warning("No camera is enabled in the scene; the picture stays empty.");
+            warnedNoCamera = true;
+            return;
+        }
+        warnedNoCamera = false;
+        DrawBackground(camera);
+
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+        var rlCamera = new Camera3D
+        {
+            Position = DrawSpace.Point(eye),
+            Target = DrawSpace.Point(eye + Vector3.Transform(Vector3.UnitZ, rotation)),
+            Up = DrawSpace.Point(Vector3.Transform(Vector3.UnitY, rotation)),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        LastCamera = rlCamera;
+
+        Rlgl.SetClipPlanes(MathF.Max(camera.Near, 0.001f), MathF.Max(camera.Far, camera.Near + 0.01f));
+        Raylib.BeginMode3D(rlCamera);
+        Rlgl.SetCullFace(0); // front faces: the mirror turned every triangle inside out
+        try
+        {
+            SetFrameLighting(rlCamera.Position);
+            DrawSolids(eye);
+            DrawTransparent();
+            DrawParticles(rlCamera);
+            if (DrawColliders) colliders.Draw(world);
+        }
+        finally
+        {
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+        }
+    }
+
+    private static void DrawBackground(Lantern.Rendering.Camera camera)
+    {
+        if (camera.Sky is { } sky)
+        {
+            Raylib.ClearBackground(DrawSpace.ToRaylib(sky.Bottom));
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), DrawSpace.ToRaylib(sky.Top), DrawSpace.ToRaylib(sky.Bottom));
+        }
+        else Raylib.ClearBackground(DrawSpace.ToRaylib(camera.ClearColor));
+    }
+
+    private void SetFrameLighting(Vector3 drawEye)
+    {
+        var light = registry.MainLight;
+        var lightDir = light is null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : light.Direction;
+        var lightColor = light is null ? new Vector3(0.7f) : DrawSpace.Rgb(light.Color) * light.Intensity;
+        var settings = registry.Lighting;
+        var sky = settings?.SkyAmbient ?? SceneLighting.DefaultSkyAmbient;
+        var ground = settings?.GroundAmbient ?? SceneLighting.DefaultGroundAmbient;
+        var fog = settings is { FogEnd: > 0f } ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
+        shader.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye,
+            DrawSpace.Rgb(settings?.FogColor ?? Color.Black), fog);
+    }
+
+    private void DrawSolids(Vector3 eye)
+    {
+        transparent.Clear();
+        var list = registry.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.ActiveMaterial is { Transparent: true })
+            {
+                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+                continue;
+            }
+            DrawRenderer(r);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(farthestFirst);
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].renderer);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer r)
+    {
+        var mat = r.ActiveMaterial;
+        var kind = r.Mesh.Kind;
+        var color = (mat?.Color ?? Color.White) * r.Tint;
+        ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        albedo.Color = DrawSpace.ToRaylib(color);
+        albedo.Texture = mat?.Texture is { } tex ? textures.Get(tex) : defaultTexture;
+        bool flat = r.Mesh.IsFlat;
+        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, flat);
+        if (flat) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), r.Transform.WorldMatrix));
+        if (flat) Rlgl.EnableBackfaceCulling();
+        DrawnRenderers++;
+    }
+
+    private void DrawParticles(Camera3D rlCamera)
+    {
+        var bursts = registry.Particles;
+        if (bursts.Count == 0) return;
+        var tex = textures.Get(particleTexture);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            var live = burst.Particles;
+            if (live.Length == 0) continue;
+            Raylib.BeginBlendMode(burst.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                Raylib.DrawBillboard(rlCamera, tex, DrawSpace.Point(p.Position), burst.SizeOf(p), DrawSpace.ToRaylib(burst.ColorOf(p)));
+            }
+            Raylib.EndBlendMode();
+            DrawnParticles += live.Length;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        shader.Dispose();
+        meshes.Dispose();
+        unsafe
+        {
+            // The shared material's maps were allocated by Raylib; the shader and meshes are unloaded above.
+            Raylib.MemFree(material.Maps);
+        }
+    }
+
+    private sealed class DistanceComparer : IComparer<(float distance, MeshRenderer renderer)>
+    {
+        public int Compare((float distance, MeshRenderer renderer) a, (float distance, MeshRenderer renderer) b) => b.distance.CompareTo(a.distance);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Lantern.Desktop.Tests;
+
+/// <summary>
+/// Makes sure a display exists for the window test: uses $DISPLAY when set, otherwise starts a
+/// private Xvfb server (when installed) for the test process and stops it afterwards.
+/// </summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    private Process? server;
+
+    public VirtualDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        const string xvfb = "/usr/bin/Xvfb";
+        if (!File.Exists(xvfb))
+            throw new InvalidOperationException(
+                "The window test needs a display: set DISPLAY, run under `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test`, or install the xvfb package.");
+        int display = Enumerable.Range(90, 40).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        server = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 1280x720x24 -nolisten tcp")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        var socket = $"/tmp/.X11-unix/X{display}";
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
+        if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not open display :{display}.");
+        // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+        setenv("DISPLAY", $":{display}", 1);
+        Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    public void Dispose()
+    {
+        if (server is null) return;
+        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        server.Dispose();
+    }
+}
