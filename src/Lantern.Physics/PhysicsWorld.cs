@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         var qb = b.worldRotation.ToJ();
         var pa = a.worldCenter.ToJ();
         var pb = b.worldCenter.ToJ();
-        bool hit = NarrowPhase.MprEpa(a.Shape, b.Shape, qa, qb, pa, pb, out var pointA, out var pointB, out var n, out depth);
+        bool hit = NarrowPhase.MprEpa(a.Shape, b.Shape, qa, qb, pa, pb, out var pointA, out _, out var n, out depth);
         if (!hit || depth < 0f || !float.IsFinite(depth))
         {
             normal = default;
@@ -167,7 +167,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         float len = normal.Length();
         if (len < 1e-12f) normal = Vector3.UnitY;
         else normal /= len;
-        point = (pointA.ToN() + pointB.ToN()) * 0.5f;
+        point = pointA.ToN(); // on the surface of a, where b comes to rest once pushed out
         return true;
     }
 
