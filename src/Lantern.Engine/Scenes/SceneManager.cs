@@ -101,6 +101,13 @@ public sealed class SceneManager
         var op = pendingOperation;
         pendingName = null;
         pendingOperation = null;
+        Load(name, op);
+    }
+
+    // Kept apart from ApplyPending: the lambda below captures locals, and the compiler would
+    // otherwise allocate its closure on every call, even on the frames that load nothing.
+    private void Load(string name, SceneLoadOperation? op)
+    {
         var build = SceneRegistry.Get(name)!;
         world.NotifySceneUnloading(ActiveScene);
         world.DestroyAllExceptPersistent();
