@@ -41,7 +41,7 @@ public static class DemoScene
 
         var moonlight = new SceneObject("Moonlight");
         moonlight.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -0.75f, -0.5f)));
-        moonlight.AddComponent<DirectionalLight>(l => { l.Color = new Color(0.62f, 0.70f, 1f); l.Intensity = 0.95f; });
+        moonlight.AddComponent<DirectionalLight>(l => { l.Color = new Color(0.62f, 0.70f, 1f); l.Intensity = 0.8f; });
         new SceneObject("Lighting").AddComponent<SceneLighting>(s =>
         {
             s.SkyAmbient = new Color(0.26f, 0.26f, 0.42f);
@@ -85,14 +85,14 @@ public static class DemoScene
             lantern.AddComponent<ParticleBurst>(p =>
             {
                 p.Looping = true;
-                p.Rate = 10f;
+                p.Rate = 14f;
                 p.Count = 6;
                 p.Speed = 0.6f;
                 p.Gravity = -0.6f;
                 p.Drag = 0.4f;
                 p.Lifetime = 1.6f;
                 p.SpreadAngle = 180f;
-                p.StartSize = 0.22f;
+                p.StartSize = 0.3f;
                 p.EndSize = 0.03f;
                 p.StartColor = new Color(1f, 0.75f, 0.35f);
                 p.EndColor = new Color(1f, 0.35f, 0.1f, 0f);
@@ -138,7 +138,7 @@ public static class DemoScene
     /// <summary>A warm glow on the ground where a lantern's light falls (the scene has one real light, the moon).</summary>
     private static void LightPool(string name, Vector3 groundPoint, float size)
     {
-        var glow = new Material(name, new Color(1f, 0.62f, 0.28f, 0.30f))
+        var glow = new Material(name, new Color(1f, 0.60f, 0.25f, 0.45f))
         {
             Texture = Lantern.Rendering.Texture2D.RadialFalloff("LightPool", 64, 0f),
             Unlit = true,
@@ -154,7 +154,7 @@ public static class DemoScene
     /// <summary>The demo's colours: blue-violet night tones with warm accents.</summary>
     private sealed class Palette
     {
-        public readonly Material Stone = new("Stone", new Color(0.50f, 0.49f, 0.58f))
+        public readonly Material Stone = new("Stone", new Color(0.40f, 0.39f, 0.48f))
         {
             Texture = Lantern.Rendering.Texture2D.Noise("Cobbles", 128, 14, new Color(0.55f, 0.55f, 0.62f), new Color(0.92f, 0.90f, 0.96f), seed: 7),
             TextureScale = new Vector2(10f, 4f),

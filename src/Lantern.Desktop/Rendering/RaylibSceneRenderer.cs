@@ -169,6 +169,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         var tex = textures.Get(particleTexture);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        // Billboards are built facing the eye in drawing space, so the mirrored culling would drop them.
+        Rlgl.DisableBackfaceCulling();
         for (int b = 0; b < bursts.Count; b++)
         {
             var burst = bursts[b];
@@ -184,6 +186,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             DrawnParticles += live.Length;
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
