@@ -1,0 +1,33 @@
+using Lantern.Animation;
+using Lantern.Testing;
+
+namespace Lantern.Animation.Tests;
+
+public class RigTests
+{
+    [Fact]
+    public void Rig_builds_named_parts_at_their_rest_places_and_dresses_each_once()
+    {
+        using var h = new GameHarness();
+        var model = new SceneObject("Model");
+        var dressed = new List<RigPart>();
+        var rig = HumanoidRig.Build(model, RigProportions.Default, (o, part) => { dressed.Add(part); Assert.Equal(HumanoidRig.NameOf(part), o.Name); });
+        Assert.Equal(HumanoidRig.AllParts, dressed);
+        Assert.True(HumanoidRig.AllParts.Count >= 14);
+        foreach (var part in HumanoidRig.AllParts)
+            Assert.Same(rig[part], model.Transform.Find(HumanoidRig.PathOf(part)));
+        Assert.Equal("Hips/Spine/Chest/UpperArm_L/LowerArm_L/Hand_L", HumanoidRig.PathOf(RigPart.HandL));
+        // Feet rest on the model's origin; the left side is toward -x.
+        Assert.Equal(RigProportions.Default.AnkleHeight, rig[RigPart.FootL].Position.Y, 4);
+        Assert.True(rig[RigPart.HandL].Position.X < 0f && rig[RigPart.HandR].Position.X > 0f);
+    }
+
+    [Fact]
+    public void Mirrored_pose_swaps_sides_and_reverses_sideways_turns()
+    {
+        var m = PoseLibrary.JabRight.Mirrored();
+        var left = m.Parts[HumanoidRig.PathOf(RigPart.UpperArmL)].Euler!.Value;
+        Assert.Equal(new System.Numerics.Vector3(-88f, 0f, -4f), left);
+        Assert.Equal(PoseLibrary.JabRight.Parts.Count, m.Parts.Count);
+    }
+}
