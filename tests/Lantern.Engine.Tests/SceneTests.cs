@@ -71,6 +71,38 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_scene_whose_build_fails_midway_logs_the_error_and_runs_what_was_built()
+    {
+        using var h = new GameHarness();
+        var j = new Journal();
+        SceneRegistry.Register("Broken", w =>
+        {
+            new SceneObject("Built").AddProbe(j, "built");
+            throw new InvalidOperationException("bad scene data");
+        });
+
+        h.Host.LoadScene("Broken");
+        h.Step();
+
+        Assert.Contains(h.Errors, e => e.Message.Contains("bad scene data"));
+        Assert.Equal(new[] { "built.create", "built.enable", "built.start", "built.frame" }, j.Lines.Take(4));
+        Assert.Equal("Broken", Scenes.Active);
+    }
+
+    [Fact]
+    public void A_template_is_not_destroyed_by_a_stray_destroy()
+    {
+        using var h = new GameHarness();
+        var template = Template.Build("T", root => root.AddComponent<Target>());
+        Component.Destroy(template.Root);
+        Component.Destroy(template.GetComponent<Target>());
+        h.Step();
+        Assert.True(template.Root.Alive());
+        Assert.NotNull(Component.Instantiate(template).GetComponent<Target>());
+        Assert.Equal(2, h.Warnings.Count());
+    }
+
+    [Fact]
     public void Preferences_are_written_when_a_scene_loads()
     {
         using var h = new GameHarness();

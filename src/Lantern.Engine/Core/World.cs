@@ -235,8 +235,17 @@ public sealed class World : IDisposable
         constructionDepth++;
         int first = constructionBatch.Count;
         try { build(); }
-        finally { constructionDepth--; }
-        if (constructionDepth > 0) return; // the outer batch activates everything
+        finally
+        {
+            // Also when the build throws: what was built goes live rather than staying half-made
+            // (and out of every frame) for good. Activation steps are isolated, so this can't throw.
+            constructionDepth--;
+            if (constructionDepth == 0) ActivateBatch(first);
+        }
+    }
+
+    private void ActivateBatch(int first)
+    {
         var batch = constructionBatch.GetRange(first, constructionBatch.Count - first);
         constructionBatch.RemoveRange(first, constructionBatch.Count - first);
         foreach (var o in batch) o.underConstruction = false;
@@ -302,6 +311,11 @@ public sealed class World : IDisposable
     public void Destroy(EngineObject? target, float delay = 0f)
     {
         if (target is null || target.destroyed) return;
+        if (IsPrototype(target))
+        {
+            Log.Warning($"{target} belongs to a template; templates can't be destroyed.");
+            return;
+        }
         if (delay > 0f)
         {
             timedDestroys.Add((target, Time.TimeAsDouble + delay));
@@ -312,9 +326,13 @@ public sealed class World : IDisposable
         destroyQueue.Add(target);
     }
 
+    private static bool IsPrototype(EngineObject target) =>
+        target is SceneObject { IsPrototype: true } || target is Component { owner.IsPrototype: true };
+
     /// <summary>Destroys at once, inside the call (scene unloads and tests).</summary>
     public void DestroyImmediate(EngineObject? target)
     {
+        if (target is not null && IsPrototype(target)) return;
         if (target is SceneObject o) Lifecycle.DestroyObjectNow(o);
         else if (target is Component c) Lifecycle.DestroyComponentNow(c);
     }
