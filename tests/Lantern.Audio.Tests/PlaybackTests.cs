@@ -137,6 +137,24 @@ public class PlaybackTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_keeps_the_source_settings_and_shares_the_clip()
+    {
+        using var f = new AudioFixture();
+        var clip = AudioFixture.Clip("Music", 2f);
+        var template = Template.Build("Music", root => root.AddComponent<AudioSource>(s =>
+        {
+            s.Clip = clip; s.Loop = true; s.Spatial = true; s.MinDistance = 6f; s.Bus = AudioBus.Music; s.Volume = 0.7f; s.PlayOnEnable = true;
+        }));
+
+        var copy = f.World.Instantiate(template, null).GetComponent<AudioSource>()!;
+
+        Assert.True(copy.IsPlaying);
+        Assert.Same(clip, copy.Clip);
+        Assert.Equal((true, true, 6f, AudioBus.Music, 0.7f), (copy.Loop, copy.Spatial, copy.MinDistance, copy.Bus, copy.Volume));
+        Assert.False(template.GetComponent<AudioSource>()!.IsPlaying);
+    }
+
+    [Fact]
     public void A_source_with_no_clip_plays_nothing_and_says_nothing()
     {
         using var f = new AudioFixture();
