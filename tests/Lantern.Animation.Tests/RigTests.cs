@@ -31,3 +31,27 @@ public class RigTests
         Assert.Equal(PoseLibrary.JabRight.Parts.Count, m.Parts.Count);
     }
 }
+
+public class TemplateTests
+{
+    [Fact]
+    public void Copies_of_a_rigged_template_animate_independently()
+    {
+        var (controller, _) = Clips.IdlePunch();
+        using var h = new GameHarness();
+        var template = Template.Build("Enemy", root =>
+        {
+            HumanoidRig.Build(root, RigProportions.Default.Scaled(1.1f));
+            root.AddComponent<Animator>(a => a.Controller = controller);
+        });
+        var a = h.World.Instantiate(template, null).GetComponent<Animator>()!;
+        var b = h.World.Instantiate(template, null).GetComponent<Animator>()!;
+        h.Step();
+        a.SetTrigger("Punch");
+        h.Step();
+        Assert.Equal("Punch", a.GetCurrentStateInfo().Name);
+        Assert.Equal("Idle", b.GetCurrentStateInfo().Name);
+        Assert.NotSame(a.Transform.Find("Hips"), b.Transform.Find("Hips"));
+        Assert.Equal(2, AnimationSystem.For(h.World).Count);
+    }
+}
