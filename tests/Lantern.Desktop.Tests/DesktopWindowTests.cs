@@ -59,6 +59,10 @@ public sealed class DesktopWindowTests
                 host.World.Find(DemoScene.WarmBox)!.GetComponent<MeshRenderer>()!.Enabled = false;
                 host.Frame.RequestScreenshot(hiddenShot);
                 host.StepFrame();
+
+                // The collider overlay draws over the same scene without a fault.
+                host.Scene.DrawColliders = true;
+                host.StepFrame();
             }
             File.Copy(shot, KeptScreenshot, overwrite: true);
 

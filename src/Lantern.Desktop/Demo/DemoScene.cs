@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantern.Physics;
 using Lantern.Rendering;
 
 namespace Lantern.Desktop.Demo;
@@ -115,8 +116,20 @@ public static class DemoScene
         o.Transform.LocalScale = scale;
         if (euler is { } e) o.Transform.Rotation = MathX.Euler(e);
         o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
+        if (shadow || name == "Street") AddCollider(o, mesh.Kind);
         if (shadow) BlobShadow(name + "Shadow", new Vector3(position.X, 0.02f, position.Z), MathF.Max(scale.X, scale.Z) * 1.5f);
         return o;
+    }
+
+    /// <summary>A collider of the primitive's own size (the transform scales it), for the debug overlay.</summary>
+    private static void AddCollider(SceneObject o, PrimitiveKind kind)
+    {
+        switch (kind)
+        {
+            case PrimitiveKind.Sphere: o.AddComponent<SphereCollider>(c => c.Radius = 0.5f); break;
+            case PrimitiveKind.Capsule: o.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 2f; }); break;
+            default: o.AddComponent<BoxCollider>(c => c.Size = Vector3.One); break;
+        }
     }
 
     /// <summary>A soft dark disc lying on the ground under an object.</summary>

@@ -85,9 +85,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs one frame: the world's step (which draws) and the sound output.</summary>
     public void StepFrame()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) Scene.DrawColliders = !Scene.DrawColliders;
         float dt = options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), options.MaxFrameTime);
         World.Step(dt);
+        // Read through the world's input so a key pressed in another window never toggles it.
+        if (World.Input.GetKeyDown(Key.F3)) Scene.DrawColliders = !Scene.DrawColliders;
         try { audio.Update(); } catch (Exception ex) { Log.Exception(ex); }
         ApplyFrameRate();
         FramesRun++;
