@@ -12,7 +12,7 @@ public enum InputIcon { Punch, Kick, Jump, Run, Defend, ArrowUp, ArrowDown, Arro
 public static class UiSprites
 {
     private static readonly object gate = new();
-    private static Sprite? panel, circle, ring, pill;
+    private static Sprite? panel, outline, circle, ring, pill;
     private static readonly Dictionary<InputIcon, Sprite> icons = new();
 
     /// <summary>Size of the icon sprites in pixels.</summary>
@@ -25,6 +25,15 @@ public static class UiSprites
         const float r = 22f / n;
         var px = Sdf.Rasterize(n, n, p => Sdf.Box(p, new Vector2(0.5f), new Vector2(0.5f - 0.5f / n), r));
         return new Sprite("RoundedPanel", n, n, px, new Vector4(24, 24, 24, 24));
+    });
+
+    /// <summary>The edge of <see cref="RoundedPanel"/> alone, a 3 pixel line, sliced; lay it over a panel as a rim.</summary>
+    public static Sprite RoundedOutline => Once(ref outline, () =>
+    {
+        const int n = 64;
+        const float r = 22f / n;
+        var px = Sdf.Rasterize(n, n, p => Sdf.Outline(Sdf.Box(p, new Vector2(0.5f), new Vector2(0.5f - 2f / n), r - 1.5f / n), 1.5f / n));
+        return new Sprite("RoundedOutline", n, n, px, new Vector4(24, 24, 24, 24));
     });
 
     /// <summary>A fully rounded bar end (for slider tracks and pill buttons), sliced.</summary>
