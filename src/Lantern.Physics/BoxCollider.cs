@@ -15,7 +15,7 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set { size = value; settingsVersion++; }
+        set { size = value; settingsVersion++; settingsChanges++; }
     }
 
     internal override RigidBodyShape Shape => shape;

@@ -18,14 +18,14 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set { radius = value; settingsVersion++; }
+        set { radius = value; settingsVersion++; settingsChanges++; }
     }
 
     /// <summary>Full height, end cap to end cap; never less than the diameter.</summary>
     public float Height
     {
         get => height;
-        set { height = value; settingsVersion++; }
+        set { height = value; settingsVersion++; settingsChanges++; }
     }
 
     internal override RigidBodyShape Shape => shape;

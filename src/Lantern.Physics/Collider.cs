@@ -17,6 +17,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? physics;
     internal readonly ColliderProxy proxy;
     internal int settingsVersion;
+    internal static long settingsChanges;
     internal int appliedSettings = -1;
     internal long poseStamp = long.MinValue;
     internal Transform? stampParent;
@@ -35,7 +36,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => center;
-        set { center = value; settingsVersion++; }
+        set { center = value; settingsVersion++; settingsChanges++; }
     }
 
     /// <summary>A trigger reports overlaps and lets bodies through; it may be switched at run time.</summary>

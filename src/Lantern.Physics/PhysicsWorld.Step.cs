@@ -8,6 +8,8 @@ public sealed partial class PhysicsWorld
     private const int MaxSweepSlices = 64;
     private const float ContactKeepDistance = 0.005f;
 
+    private bool stepHasTriggers;
+
     /// <summary>
     /// One fixed step: move every dynamic body by its velocity (and gravity), push it out of static and
     /// kinematic solids to their exact surface, drop the velocity into those surfaces, separate dynamic
@@ -17,6 +19,7 @@ public sealed partial class PhysicsWorld
     {
         SyncAll();
         BeginPairs();
+        stepHasTriggers = AnyTrigger();
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -36,9 +39,16 @@ public sealed partial class PhysicsWorld
 
         for (int i = 0; i < bodies.Count; i++) CommitBody(bodies[i]);
 
-        for (int i = 0; i < bodies.Count; i++) CollectTriggers(bodies[i]);
+        if (stepHasTriggers) for (int i = 0; i < bodies.Count; i++) CollectTriggers(bodies[i]);
         KeepLingeringContacts();
         DeliverPairEvents();
+    }
+
+    private bool AnyTrigger()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].IsTrigger) return true;
+        return false;
     }
 
     private void MoveBody(Rigidbody body, float dt)
@@ -62,7 +72,7 @@ public sealed partial class PhysicsWorld
             TranslateBody(body, v * sliceTime);
             ResolveAgainstFixed(body, ref v);
             // Overlaps met in the middle of a sweep count for this step even if the body ends past them.
-            if (slices > 1 && s < slices - 1) CollectTriggers(body);
+            if (slices > 1 && s < slices - 1 && stepHasTriggers) CollectTriggers(body);
         }
         body.SetVelocityInternal(v);
     }

@@ -18,6 +18,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<Collider> stepCandidates = new();
     private readonly List<Collider> queryCandidates = new();
     private bool attachmentsDirty;
+    private bool registryChanged = true;
+    private long syncedTransformChanges = -1;
+    private long syncedSettingsChanges = -1;
     private long nextOrder;
     private int nextRegistration;
 
@@ -54,6 +57,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         tree.AddProxy(c.proxy, active: false);
         c.proxy.inTree = true;
         attachmentsDirty = true;
+        registryChanged = true;
     }
 
     internal void RemoveCollider(Collider c)
@@ -68,6 +72,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.attachedBody?.colliders.Remove(c);
         c.attachedBody = null;
         attachmentsDirty = true;
+        registryChanged = true;
     }
 
     internal void AddBody(Rigidbody b)
@@ -109,7 +114,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>Brings every collider's cached world pose in line with its transform.</summary>
     internal void SyncAll()
     {
-        for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+        // Nothing moved and no collider was resized or (un)registered since the last pass: skip it.
+        long transformChanges = Transform.ChangeCount;
+        if (transformChanges != syncedTransformChanges || Collider.settingsChanges != syncedSettingsChanges || registryChanged)
+        {
+            syncedTransformChanges = transformChanges;
+            syncedSettingsChanges = Collider.settingsChanges;
+            registryChanged = false;
+            for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
+        }
         RefreshIfNeeded();
     }
 

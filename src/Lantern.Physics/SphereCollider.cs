@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set { radius = value; settingsVersion++; }
+        set { radius = value; settingsVersion++; settingsChanges++; }
     }
 
     internal override RigidBodyShape Shape => shape;

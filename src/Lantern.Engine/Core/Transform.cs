@@ -30,6 +30,20 @@ public sealed class Transform
     /// </summary>
     public int Version => version;
 
+    private static long changeCount;
+
+    /// <summary>
+    /// Grows whenever any transform changes. A system that caches poses of many transforms can skip
+    /// its whole refresh while this stays the same.
+    /// </summary>
+    public static long ChangeCount => changeCount;
+
+    private void Touch()
+    {
+        version++;
+        changeCount++;
+    }
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -39,19 +53,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; version++; }
+        set { localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); version++; }
+        set { localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; version++; }
+        set { localScale = value; Touch(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
@@ -160,7 +174,7 @@ public sealed class Transform
             var ps = newParent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
-        version++;
+        Touch();
         SceneObject.OnParentChanged();
     }
 
