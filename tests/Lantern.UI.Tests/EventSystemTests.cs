@@ -245,3 +245,22 @@ public class EventSystemTests
         Assert.Equal(new[] { "select", "down0", "up0", "click0", "deselect" }, rec.Events);
     }
 }
+
+public class MaskTests
+{
+    [Fact]
+    public void A_mask_clips_what_pointers_can_hit_below_it()
+    {
+        using var ui = new UiFixture();
+        var window = ui.Element("Window", new Vector2(0.5f), Vector2.Zero, new Vector2(200, 200));
+        window.AddComponent<RectMask>();
+        var inside = ui.Button("Long", Vector2.Zero, new Vector2(800, 80), parent: window);
+        int clicks = 0;
+        inside.OnClick.AddListener(() => clicks++);
+        var center = UiFixture.CenterOf(inside);
+        ui.Click(center + new Vector2(300, 0)); // on the button, outside the mask
+        Assert.Equal(0, clicks);
+        ui.Click(center);
+        Assert.Equal(1, clicks);
+    }
+}

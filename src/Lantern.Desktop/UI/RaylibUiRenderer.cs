@@ -34,10 +34,18 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
         var events = World.GetSystem<EventSystem>();
         if (events is null) return;
         CanvasWalker.Collect(events.Canvases, items);
+        ScreenRect? scissor = null;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.Alpha <= 0.001f) continue;
+            if (item.Clip != scissor)
+            {
+                if (scissor is not null) Raylib.EndScissorMode();
+                scissor = item.Clip;
+                if (scissor is { } c)
+                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+            }
             try
             {
                 switch (item.Graphic)
@@ -49,6 +57,7 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             }
             catch (Exception ex) { Log.Exception(ex); }
         }
+        if (scissor is not null) Raylib.EndScissorMode();
     }
 
     // ---- images -----------------------------------------------------------------------------
@@ -226,7 +235,8 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
         var layout = text.GetLayout(fonts, size, rect.Width);
         float blockH = layout.Height;
         int row = (int)text.Alignment / 3, col = (int)text.Alignment % 3;
-        float top = rect.Y + (rect.Height - blockH) * row * 0.5f;
+        // The font's glyph box is one pixel size tall; centring it in the taller line box puts capitals in the middle.
+        float top = rect.Y + (rect.Height - blockH) * row * 0.5f + (layout.LineHeight - size) * 0.5f;
         var baseColor = text.DrawColor;
         var chars = layout.Chars;
         var segs = layout.Segments;
@@ -239,6 +249,8 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             float lineW = layout.LineWidths[seg.Line];
             float x = MathF.Round(rect.X + (rect.Width - lineW) * col * 0.5f + seg.X);
             float y = MathF.Round(top + seg.Line * layout.LineHeight);
+            // Lines outside the mask are not drawn at all (a long console log).
+            if (item.Clip is { } clip && (y > clip.YMax || y + layout.LineHeight < clip.Y)) continue;
             for (int k = 0; k < seg.Length; k++)
             {
                 char ch = chars[seg.Start + k];

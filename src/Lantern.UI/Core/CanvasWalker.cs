@@ -1,7 +1,11 @@
 namespace Lantern.UI;
 
 /// <summary>One graphic in drawing order, with what its canvas groups make of it.</summary>
-public readonly record struct DrawItem(Graphic Graphic, CanvasFrame Frame, float Alpha, bool Interactable, bool BlocksRaycasts, Canvas Canvas);
+public readonly record struct DrawItem(Graphic Graphic, CanvasFrame Frame, float Alpha, bool Interactable, bool BlocksRaycasts, Canvas Canvas, ScreenRect? Clip)
+{
+    /// <summary>True when the screen point is on the graphic and inside its mask, if any.</summary>
+    public bool Contains(System.Numerics.Vector2 p) => Frame.ToScreenRect().Contains(p) && (Clip is not { } c || c.Contains(p));
+}
 
 /// <summary>
 /// Walks the root canvases in sort order and their hierarchies depth first in sibling order,
@@ -20,11 +24,11 @@ public static class CanvasWalker
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             var root = canvas.SceneObject;
             var frame = canvas.RootFrame;
-            Visit(root, frame, 1f, true, true, canvas, into, isRoot: true);
+            Visit(root, frame, 1f, true, true, null, canvas, into, isRoot: true);
         }
     }
 
-    private static void Visit(SceneObject obj, CanvasFrame parentFrame, float alpha, bool interactable, bool blocks, Canvas canvas, List<DrawItem> into, bool isRoot)
+    private static void Visit(SceneObject obj, CanvasFrame parentFrame, float alpha, bool interactable, bool blocks, ScreenRect? clip, Canvas canvas, List<DrawItem> into, bool isRoot)
     {
         var frame = parentFrame;
         if (!isRoot && obj.GetComponent<RectTransform>() is { } rt) frame = rt.ComputeFrame(parentFrame);
@@ -38,17 +42,28 @@ public static class CanvasWalker
             interactable &= g.Interactable;
             blocks &= g.BlocksRaycasts;
         }
+        ScreenRect? childClip = clip;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.IsActiveAndEnabled)
-                into.Add(new DrawItem(gr, frame, alpha, interactable, blocks, canvas));
+                into.Add(new DrawItem(gr, frame, alpha, interactable, blocks, canvas, clip));
+            else if (comps[i] is RectMask m && m.IsActiveAndEnabled)
+                childClip = Intersect(clip, frame.ToScreenRect());
         }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i).SceneObject;
             if (!child.ActiveSelf || child.IsDestroyed) continue;
-            Visit(child, frame, alpha, interactable, blocks, canvas, into, isRoot: false);
+            Visit(child, frame, alpha, interactable, blocks, childClip, canvas, into, isRoot: false);
         }
+    }
+
+    private static ScreenRect Intersect(ScreenRect? outer, ScreenRect r)
+    {
+        if (outer is not { } o) return r;
+        float x0 = MathF.Max(o.X, r.X), y0 = MathF.Max(o.Y, r.Y);
+        float x1 = MathF.Min(o.XMax, r.XMax), y1 = MathF.Min(o.YMax, r.YMax);
+        return new ScreenRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

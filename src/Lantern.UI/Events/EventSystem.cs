@@ -338,7 +338,7 @@ public sealed class EventSystem : IInputDevice, ISceneLoadListener
             var item = hitList[i];
             if (!item.Graphic.RaycastTarget || !item.BlocksRaycasts) continue;
             if (item.Graphic.IsDestroyed || !item.Graphic.IsActiveAndEnabled) continue;
-            if (!item.Frame.ToScreenRect().Contains(screenPoint)) continue;
+            if (!item.Contains(screenPoint)) continue;
             interactable = item.Interactable;
             return item;
         }
