@@ -15,7 +15,7 @@ namespace Lantern.Benchmarks;
 /// (world step, transform hierarchy, renderer registry, lighting shader), beside a plain Raylib
 /// loop that draws the same meshes with the same shader from matrices it computes itself.
 /// Run under Xvfb on a server: `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release
-/// --project bench/Lantern.Benchmarks -- render [frames]`. The frame rate is uncapped for both.
+/// --project bench/Lantern.Benchmarks -- render [frames] [rounds]`. The frame rate is uncapped for both.
 /// </summary>
 public sealed class RenderBenchmark : IBenchmark
 {
@@ -50,8 +50,17 @@ public sealed class RenderBenchmark : IBenchmark
     public void Run(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 600;
-        double plain = MeasurePlainLoop(frames);
-        double engine = MeasureEngine(frames);
+        // The machine is shared and the GPU is emulated on the CPU, so single runs wander: alternate
+        // the two loops and keep each one's best round.
+        int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 3;
+        double plain = double.MaxValue, engine = double.MaxValue;
+        for (int round = 0; round < rounds; round++)
+        {
+            double p = MeasurePlainLoop(frames), e = MeasureEngine(frames);
+            Console.WriteLine($"  round {round + 1}: plain {p:F3} ms, engine {e:F3} ms");
+            plain = Math.Min(plain, p);
+            engine = Math.Min(engine, e);
+        }
         Console.WriteLine($"render: {Rigs} rigs x {Parts.Length} parts + {Props} props = {Rigs * Parts.Length + Props} meshes, {Width}x{Height}, {frames} frames");
         Console.WriteLine($"  plain Raylib loop: {plain:F3} ms/frame ({1000.0 / plain:F0} fps)");
         Console.WriteLine($"  engine:            {engine:F3} ms/frame ({1000.0 / engine:F0} fps)");
