@@ -140,3 +140,42 @@ public class ControlTests
         Assert.True(UiSprites.RoundedPanel.HasBorder);
     }
 }
+
+/// <summary>Counts clicks of the button on its own object.</summary>
+internal sealed class ClickCounter : Component
+{
+    public int Clicks;
+    public void Count() => Clicks++;
+}
+
+public class TemplateTests
+{
+    [Fact]
+    public void Copies_of_a_button_template_click_their_own_listeners_and_keep_their_own_text()
+    {
+        using var ui = new UiFixture();
+        var template = Template.Build("LevelButton", root =>
+        {
+            root.Rect().SizeDelta = new Vector2(200, 80);
+            root.AddComponent<Image>();
+            var button = root.AddComponent<Button>();
+            var counter = root.AddComponent<ClickCounter>();
+            button.OnClick.AddListener(counter.Count);
+            var label = Template.Child(root, "Label");
+            label.Rect();
+            label.AddComponent<Text>().Value = "Locked";
+        });
+        var a = ui.World.Instantiate(template, ui.CanvasObject.Transform);
+        var b = ui.World.Instantiate(template, ui.CanvasObject.Transform);
+        b.Rect().AnchoredPosition = new Vector2(0, -200);
+        a.GetComponentInChildren<Text>()!.Value = "Level 1";
+        ui.Harness.Step();
+
+        ui.Click(UiFixture.CenterOf(b.Rect()));
+        Assert.Equal(0, a.GetComponent<ClickCounter>()!.Clicks);
+        Assert.Equal(1, b.GetComponent<ClickCounter>()!.Clicks);
+        Assert.Equal(0, template.Root.GetComponent<ClickCounter>()!.Clicks);
+        Assert.Equal("Level 1", a.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("Locked", b.GetComponentInChildren<Text>()!.Value);
+    }
+}

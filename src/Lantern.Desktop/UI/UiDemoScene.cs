@@ -126,7 +126,9 @@ public static class UiDemoScene
         MakeButton("Locked", buttons).Interactable = false;
 
         TouchControls(root);
-        EventSystem.For(world).SetSelected(resume.SceneObject);
+        var events = EventSystem.For(world);
+        events.NavigateWithKeys = true; // the demo has no game input actions to move the selection
+        events.SetSelected(resume.SceneObject);
     }
 
     private static void TouchControls(SceneObject root)

@@ -77,12 +77,12 @@ public sealed class Text : Graphic
         }
     }
 
-    internal TextLayout? layoutCache;
+    // Made by the constructor so that every copy of a template gets a cache of its own.
+    private readonly TextLayout layoutCache = new();
 
     /// <summary>Lays the text out for drawing at a pixel size (cached until the text or the inputs change).</summary>
     public TextLayout GetLayout(ITextMeasurer measurer, float pixelSize, float maxWidth)
     {
-        layoutCache ??= new TextLayout();
         layoutCache.Update(this, measurer, pixelSize, Wrap ? maxWidth : float.PositiveInfinity);
         return layoutCache;
     }

@@ -29,6 +29,7 @@ public sealed class TextLayout
     private int version = -1;
     private float size = -1, width = -1;
     private ITextMeasurer? measurer;
+    private Text? owner;
 
     public IReadOnlyList<char> Chars => chars;
     public IReadOnlyList<TextSegment> Segments => segments;
@@ -39,7 +40,8 @@ public sealed class TextLayout
 
     internal void Update(Text text, ITextMeasurer m, float pixelSize, float maxWidth)
     {
-        if (version == text.Version && size == pixelSize && width == maxWidth && ReferenceEquals(measurer, m)) return;
+        if (ReferenceEquals(owner, text) && version == text.Version && size == pixelSize && width == maxWidth && ReferenceEquals(measurer, m)) return;
+        owner = text;
         version = text.Version;
         size = pixelSize;
         width = maxWidth;
