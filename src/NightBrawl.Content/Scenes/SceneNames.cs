@@ -1,0 +1,14 @@
+namespace NightBrawl.Content.Scenes;
+
+/// <summary>
+/// The names of the game's scenes. Scenes are loaded by name only, through the engine's scene
+/// list, and only the content registers them there.
+/// </summary>
+public static class SceneNames
+{
+    /// <summary>The character selection, where the shop's back button returns to.</summary>
+    public const string CharacterSelection = "02_CharacterSelection";
+
+    /// <summary>A lit floor with a cube driven by the on-screen touch controls.</summary>
+    public const string TouchDemo = "TouchDemo";
+}
