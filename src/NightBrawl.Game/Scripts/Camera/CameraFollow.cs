@@ -85,9 +85,9 @@ public sealed class CameraFollow : Component
             z = FollowZAxis ? c.Z + (m.Z + distanceToTarget - c.Z) * tZ : distanceToTarget;
         }
 
-        float right = RightLimit();
-        // The right limit wins when the two cross, so a wave wall can push past MinLeft.
-        x = x < right ? right : MathF.Min(x, MinLeft);
+        // When the limits cross (a wave wall left of MinLeft) the right limit wins outright: clamping
+        // to MinLeft first and then raising to the wall never lets the view slip past the wall.
+        x = MathF.Max(MathF.Min(x, MinLeft), RightLimit());
 
         Transform.Position = new Vector3(x, y, z) + AdditionalOffset;
         Transform.Rotation = ViewRotation(viewAngle);
