@@ -66,9 +66,11 @@ public sealed class CameraDemoScene : IContentModule
         var walker = new SceneObject("Walker") { Tag = "Player" };
         walker.Transform.Position = new Vector3(0f, 0f, 0.5f);
         walker.AddComponent<DemoWalker>();
-        Part(walker, "Body", Mesh.Capsule, look.Gi, new Vector3(0f, 0.85f, 0f), new Vector3(0.7f, 0.55f, 0.5f));
-        Part(walker, "Head", Mesh.Sphere, look.Skin, new Vector3(0f, 1.75f, 0f), new Vector3(0.45f, 0.45f, 0.45f));
-        Part(walker, "Sash", Mesh.Cylinder, look.Lacquer, new Vector3(0f, 0.8f, 0f), new Vector3(0.74f, 0.05f, 0.54f));
+        Part(walker, "LegNear", Mesh.Cylinder, look.Gi, new Vector3(0f, 0.32f, 0.14f), new Vector3(0.2f, 0.32f, 0.2f));
+        Part(walker, "LegFar", Mesh.Cylinder, look.Gi, new Vector3(0f, 0.32f, -0.14f), new Vector3(0.2f, 0.32f, 0.2f));
+        Part(walker, "Body", Mesh.Capsule, look.Gi, new Vector3(0f, 1.0f, 0f), new Vector3(0.6f, 0.45f, 0.48f));
+        Part(walker, "Head", Mesh.Sphere, look.Skin, new Vector3(0f, 1.75f, 0f), new Vector3(0.42f, 0.42f, 0.42f));
+        Part(walker, "Sash", Mesh.Cylinder, look.Lacquer, new Vector3(0f, 0.95f, 0f), new Vector3(0.64f, 0.05f, 0.52f));
         // A nose toward the walking side, so the picture shows which way it faces.
         var nose = Part(walker, "Nose", Mesh.Box, look.Skin, new Vector3(-0.25f, 1.75f, 0f), new Vector3(0.12f, 0.1f, 0.1f));
         walker.GetComponent<DemoWalker>()!.Nose = nose.Transform;
