@@ -10,7 +10,11 @@ using Lantern.UI;
 /// </summary>
 public class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
-    private const float MinimumDirectionLength = 0.00001f;
+    // Offsets shorter than this carry no direction. The screen-to-canvas projection of a touch
+    // carries float noise of about 1e-5 units at the stick's place on screen, so a smaller limit
+    // would turn a touch on the very centre into a random full-speed direction; a thousandth of
+    // a unit is still far below one pixel.
+    private const float MinimumDirectionLength = 0.001f;
 
     /// <summary>The knob that follows the thumb.</summary>
     public RectTransform? handle;
