@@ -14,13 +14,13 @@ public class AudioTests : IDisposable
 
     public AudioTests()
     {
-        GlobalAudioPlayer.audioPlayer = null;
+        GlobalAudioPlayer.ResetForTests();
         game = new FreshGame(Frame);
     }
 
     public void Dispose()
     {
-        GlobalAudioPlayer.audioPlayer = null;
+        GlobalAudioPlayer.ResetForTests();
         game.Dispose();
     }
 
@@ -98,6 +98,19 @@ public class AudioTests : IDisposable
         game.Step();
         GlobalAudioPlayer.PlaySFX("Hit"); // the facade's player is gone: a quiet no-op
         Assert.Empty(game.Harness.PlayedSounds);
+    }
+
+    [Fact]
+    public void A_player_left_behind_by_an_earlier_world_is_ignored()
+    {
+        Player(Item("Hit"));
+        using var next = new FreshGame(Frame); // a new world runs; the old component was never destroyed
+
+        GlobalAudioPlayer.PlaySFXAtPosition("Hit", Vector3.Zero);
+        GlobalAudioPlayer.PlaySFX("Hit");
+
+        Assert.Empty(next.Harness.PlayedSounds);
+        Assert.DoesNotContain(next.World.AllObjects, o => o.Name == "Hit");
     }
 
     [Fact]

@@ -11,7 +11,12 @@ public static class GlobalAudioPlayer
     /// <summary>The registered audio component.</summary>
     public static AudioPlayer? audioPlayer;
 
-    private static AudioPlayer? Live => audioPlayer.Alive() ? audioPlayer : null;
+    // A component left behind by a world that is no longer running counts as gone too: its sounds
+    // would be created in one world under objects of another.
+    private static AudioPlayer? Live => audioPlayer.Alive() && audioPlayer!.World == World.Current ? audioPlayer : null;
+
+    /// <summary>Forgets the registered component; for tests, which need a clean static state.</summary>
+    public static void ResetForTests() => audioPlayer = null;
 
     /// <summary>A flat one-shot; an empty name plays nothing.</summary>
     public static void PlaySFX(string sfxName)
