@@ -294,6 +294,40 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void Thuds_sound_low_and_metal_and_crackle_sound_bright()
+    {
+        var list = AudioContent.AuthoredAudioList();
+        // Zero crossings per second within the loud stretches: a rough but telling measure of brightness.
+        float Brightness(string name)
+        {
+            var clip = list.First(i => i.name == name).clip[0];
+            var samples = clip.Samples;
+            const int block = 256;
+            var energy = new List<(int start, float rms)>();
+            for (int start = 0; start + block <= samples.Length; start += block)
+            {
+                float sum = 0f;
+                for (int i = start; i < start + block; i++) sum += samples[i] * samples[i];
+                energy.Add((start, MathF.Sqrt(sum / block)));
+            }
+            float loudest = energy.Max(e => e.rms);
+            int crossings = 0, counted = 0;
+            foreach (var (start, rms) in energy)
+            {
+                if (rms < loudest * 0.2f) continue;
+                counted += block;
+                for (int i = Math.Max(1, start); i < start + block; i++)
+                    if (samples[i] >= 0f != samples[i - 1] >= 0f) crossings++;
+            }
+            return crossings * (float)clip.SampleRate / counted;
+        }
+
+        var thuds = new[] { "PunchHit", "KickHit", "EnemyGroundPunchHit", "Drop" }.Select(Brightness).ToList();
+        var bright = new[] { "kaleng", "KnifeHit", "lightning" }.Select(Brightness).ToList();
+        Assert.True(thuds.Max() * 3f < bright.Min(), $"thuds {string.Join(", ", thuds)}; bright {string.Join(", ", bright)}");
+    }
+
+    [Fact]
     public void The_music_loop_joins_without_a_click()
     {
         var music = AudioContent.AuthoredAudioList().First(i => i.name == "Music").clip[0].Samples;

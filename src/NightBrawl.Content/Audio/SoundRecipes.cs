@@ -11,6 +11,7 @@ namespace NightBrawl.Content;
 internal static class SoundRecipes
 {
     // ---- hits ------------------------------------------------------------------------------------
+    // Dark noise wanders off zero; a final gentle high-pass keeps that drift out of the thuds.
 
     /// <summary>A fist on a body: a falling low tone for weight, dark noise for the smack, a click on top.</summary>
     public static Signal PunchHit(Synth s, int variant)
@@ -19,7 +20,7 @@ internal static class SoundRecipes
         var body = s.Sweep(Waveform.Sine, 190f * pitch, 52f, 0.22f).ExpDecay(0.22f);
         var smack = s.Noise(NoiseColor.Brown, 0.1f).LowPass(1300f * pitch).ExpDecay(0.08f);
         var click = s.Noise(NoiseColor.White, 0.012f, 0.6f).HighPass(2800f).FadeOut(0.012f);
-        return body.Add(smack, 0.9f).Add(click).Drive(2.4f).FadeIn(0.002f).Normalize(0.92f);
+        return body.Add(smack, 0.9f).Add(click).Drive(2.4f).HighPass(35f).FadeIn(0.002f).Normalize(0.92f);
     }
 
     /// <summary>A kick: heavier and longer than a punch, with a sharp crack at the front.</summary>
@@ -29,7 +30,7 @@ internal static class SoundRecipes
         var body = s.Sweep(Waveform.Sine, 140f * pitch, 38f, 0.34f).ExpDecay(0.34f);
         var smack = s.Noise(NoiseColor.Brown, 0.16f).LowPass(900f).ExpDecay(0.14f);
         var crack = s.Noise(NoiseColor.White, 0.05f).HighPass(1600f).ExpDecay(0.035f);
-        return body.Add(smack, 1f).Add(crack, 0.7f).Drive(2.8f).FadeIn(0.002f).Normalize(0.95f);
+        return body.Add(smack, 1f).Add(crack, 0.7f).Drive(2.8f).HighPass(30f).FadeIn(0.002f).Normalize(0.95f);
     }
 
     /// <summary>A weapon striking a body: a thud with a short metallic ring.</summary>
@@ -45,7 +46,7 @@ internal static class SoundRecipes
         var boom = s.Sweep(Waveform.Sine, 105f, 30f, 0.5f).ExpDecay(0.5f);
         var slap = s.Noise(NoiseColor.Brown, 0.2f).LowPass(500f).ExpDecay(0.18f);
         var dust = s.Noise(NoiseColor.Pink, 0.4f, 0.35f).BandPass(1200f, 0.8f).Adsr(0.02f, 0.1f, 0.4f, 0.28f);
-        return boom.Add(slap, 1.1f).Add(dust, 0.5f, 0.02f).Drive(2.2f).FadeIn(0.002f).Normalize(0.95f);
+        return boom.Add(slap, 1.1f).Add(dust, 0.5f, 0.02f).Drive(2.2f).HighPass(25f).FadeIn(0.002f).Normalize(0.95f);
     }
 
     /// <summary>A body hitting the ground: a thump, a smaller bounce and dust settling.</summary>
@@ -55,7 +56,7 @@ internal static class SoundRecipes
         mix.Add(Thump(s, 120f, 0.3f), 1f);
         mix.Add(Thump(s, 150f, 0.18f), 0.45f, 0.13f);
         mix.Add(s.Noise(NoiseColor.Pink, 0.45f, 0.4f).LowPass(2200f).Adsr(0.01f, 0.15f, 0.3f, 0.25f), 0.5f, 0.01f);
-        return mix.Drive(1.8f).FadeIn(0.002f).Normalize(0.9f);
+        return mix.Drive(1.8f).HighPass(30f).FadeIn(0.002f).Normalize(0.9f);
     }
 
     /// <summary>A soft landing step: a short scuff of low noise over a tiny knock.</summary>
