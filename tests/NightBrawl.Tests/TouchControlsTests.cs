@@ -230,6 +230,31 @@ public class TouchControlsTests : IDisposable
         Assert.True(Knob.AnchoredPosition.Length() < 1f);
     }
 
+    // ---- the touch demo ---------------------------------------------------------------------
+
+    [Fact]
+    public void In_the_touch_demo_the_mouse_drives_the_cube_through_the_on_screen_controls()
+    {
+        game.Harness.Host.LoadScene(NightBrawl.Content.Scenes.SceneNames.TouchDemo);
+        game.Step(60);
+        Assert.Same(ui, UIManager.Instance); // the surviving root is reused, not doubled
+        Assert.Single(game.World.FindObjectsOfType<UIManager>());
+        Assert.Equal("HUD," + UIManager.TouchScreenControls, Shown(ui));
+        var cube = game.World.Find(NightBrawl.Content.Demo.TouchDemoScene.CubeName)!.GetComponent<NightBrawl.Content.Demo.TouchDemoCube>()!;
+        float startX = cube.Transform.Position.X;
+
+        Press(StickPoint(40, 0));   // screen right...
+        game.Step(30);
+        Lift(StickPoint(40, 0));
+        Assert.True(cube.Transform.Position.X < startX - 1f); // ...is world -x
+
+        var punch = Control("Punch").Rect().ScreenRect.Center;
+        Press(punch);
+        Lift(punch);
+        Assert.Equal(1, cube.Punches);
+        Assert.Empty(game.Harness.Errors);
+    }
+
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4));
 
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance) =>

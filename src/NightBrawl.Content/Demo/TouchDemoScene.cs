@@ -56,7 +56,6 @@ public sealed class TouchDemoScene : IContentModule
         var lacquer = new Material("YardLacquer", new Color(0.85f, 0.18f, 0.12f));
         var jade = new Material("YardJade", new Color(0.12f, 0.72f, 0.45f)) { Emissive = new Color(0.02f, 0.08f, 0.05f) };
         var glow = new Material("YardLantern", new Color(1f, 0.62f, 0.25f)) { Emissive = new Color(0.55f, 0.28f, 0.06f) };
-        var gold = new Material("CubeGold", new Color(0.95f, 0.78f, 0.22f));
 
         Prop("Floor", Mesh.Box, stone, new Vector3(0f, -0.1f, -1f), new Vector3(30f, 0.2f, 14f));
         Prop("Crate", Mesh.Box, timber, new Vector3(5.5f, 0.45f, -1.5f), new Vector3(0.9f, 0.9f, 0.9f), yaw: 25f);
@@ -65,7 +64,7 @@ public sealed class TouchDemoScene : IContentModule
         Prop("Lantern", Mesh.Sphere, glow, new Vector3(3.5f, 2.4f, -4.5f), new Vector3(0.5f, 0.65f, 0.5f));
         Prop("LanternPost", Mesh.Cylinder, timber, new Vector3(3.5f, 1.05f, -4.5f), new Vector3(0.14f, 1.05f, 0.14f));
 
-        var cube = Prop(CubeName, Mesh.Box, gold, CubeStart, Vector3.One);
+        var cube = Prop(CubeName, Mesh.Box, TouchDemoCube.Gold, CubeStart, Vector3.One);
         cube.AddComponent<TouchDemoCube>();
 
         var input = world.Instantiate(InputContent.InputManagerTemplate, null);
@@ -110,14 +109,16 @@ public sealed class TouchDemoCube : Component
     public float hopSpeed = 5f;
     public Vector2 bounds = new(12f, 6f);
 
-    private static readonly Color PunchFlash = new(1f, 1f, 0.75f);
-    private static readonly Color KickFlash = new(1f, 0.45f, 0.2f);
-    private static readonly Color Guard = new(0.35f, 0.6f, 1f);
+    // Whole materials rather than tints: a tint only multiplies, and gold times blue is mud.
+    internal static readonly Material Gold = new("CubeGold", new Color(0.95f, 0.78f, 0.22f));
+    private static readonly Material PunchFlash = new("CubePunch", new Color(1f, 1f, 0.8f)) { Emissive = new Color(0.8f, 0.75f, 0.45f) };
+    private static readonly Material KickFlash = new("CubeKick", new Color(1f, 0.45f, 0.2f)) { Emissive = new Color(0.6f, 0.2f, 0.05f) };
+    private static readonly Material Guard = new("CubeGuard", new Color(0.3f, 0.55f, 1f)) { Emissive = new Color(0.05f, 0.12f, 0.3f) };
 
     private MeshRenderer? look;
     private Vector2 direction;
     private float flashLeft;
-    private Color flashColor;
+    private Material flashMaterial = PunchFlash;
     private float height;
     private float rise;
 
@@ -140,6 +141,8 @@ public sealed class TouchDemoCube : Component
 
     private void OnAction(string action, BUTTONSTATE state)
     {
+        // Said in the log too, so a run in a window can be checked from its output.
+        Log.Info($"Touch demo cube: {action} {state}");
         if (state != BUTTONSTATE.PRESS) return;
         switch (action)
         {
@@ -151,9 +154,9 @@ public sealed class TouchDemoCube : Component
 
     private void OnDirection(Vector2 dir, bool doubleTapActive) => direction = dir;
 
-    private void Flash(Color color)
+    private void Flash(Material material)
     {
-        flashColor = color;
+        flashMaterial = material;
         flashLeft = flashTime;
     }
 
@@ -175,10 +178,6 @@ public sealed class TouchDemoCube : Component
         Transform.Position = p;
 
         flashLeft = MathF.Max(flashLeft - dt, 0f);
-        if (look.Alive())
-        {
-            look!.Tint = flashLeft > 0f ? flashColor * new Color(2.2f, 2.2f, 2.2f) :
-                InputManager.defendKeyDown ? Guard : Color.White;
-        }
+        if (look.Alive()) look!.Material = flashLeft > 0f ? flashMaterial : InputManager.defendKeyDown ? Guard : Gold;
     }
 }
