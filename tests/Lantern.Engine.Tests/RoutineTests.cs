@@ -49,6 +49,30 @@ public class RoutineTests
         }
 
         public IEnumerator Quick() { Log.Add("quick"); yield break; }
+
+        public IEnumerator WaitThenMark(float seconds)
+        {
+            yield return Wait.Seconds(seconds);
+            Log.Add($"frame {Time.FrameCount}");
+        }
+
+        public void Mark() => Log.Add($"call {Time.FrameCount}");
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.3f, 3)]
+    [InlineData(0.1f, 0.7f, 7)]
+    [InlineData(1f / 60f, 0.5f, 30)]
+    [InlineData(0.02f, 1.3f, 65)]
+    public void Seconds_waits_and_delayed_calls_end_on_the_frame_that_reaches_their_time(float frame, float seconds, int dueFrame)
+    {
+        // Float frame times summed in double fall a hair short of the due time; that must not cost a frame.
+        using var h = new GameHarness(frame);
+        var r = new SceneObject("R").AddComponent<Runner>();
+        r.StartRoutine(r.WaitThenMark(seconds));
+        r.Invoke(nameof(Runner.Mark), seconds);
+        h.Step(dueFrame + 2);
+        Assert.Equal(new[] { $"call {dueFrame}", $"frame {dueFrame}" }, r.Log);
     }
 
     [Fact]

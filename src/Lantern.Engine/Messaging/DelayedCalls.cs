@@ -69,7 +69,7 @@ public sealed class DelayedCalls
         for (int i = 0; i < count; i++)
         {
             var c = calls[i];
-            if (c.Cancelled || c.Due > now + 1e-9 || c.ScheduledFrame >= frame) continue;
+            if (c.Cancelled || c.Due > now + GameClock.DueTolerance || c.ScheduledFrame >= frame) continue;
             if (c.Owner.destroyed) { c.Cancelled = true; continue; }
             if (c.Repeat > 0f)
             {

@@ -195,8 +195,8 @@ public sealed class RoutineScheduler
             bool due = r.wait switch
             {
                 WaitKind.NextFrame => r.stampFrame < frame,
-                WaitKind.Seconds => now >= r.resumeAt - 1e-9 && r.stampFrame < frame,
-                WaitKind.RealSeconds => real >= r.resumeAt - 1e-9 && r.stampFrame < frame,
+                WaitKind.Seconds => now >= r.resumeAt - GameClock.DueTolerance && r.stampFrame < frame,
+                WaitKind.RealSeconds => real >= r.resumeAt - GameClock.DueTolerance && r.stampFrame < frame,
                 WaitKind.Condition => r.stampFrame < frame && ConditionMet(r),
                 _ => false,
             };

@@ -7,6 +7,12 @@ namespace Lantern;
 /// </summary>
 public sealed class GameClock
 {
+    /// <summary>
+    /// How close game time must come to a due time to count as reached. Frame times are floats
+    /// summed in double, so 0.1 s frames add up to a hair under 0.3 s after three frames.
+    /// </summary>
+    public const double DueTolerance = 1e-5;
+
     private double time;
     private double fixedTime;
     private double realTime;
