@@ -16,6 +16,7 @@ public sealed class FreshGame : IDisposable
         InputManager.ResetForTests();
         HealthSystem.ResetForTests();
         UIManager.Instance = null;
+        GlobalAudioPlayer.ResetForTests();
         Harness = new GameHarness(frameTime);
         GameContent.RegisterAll();
     }
@@ -30,6 +31,7 @@ public sealed class FreshGame : IDisposable
         InputManager.ResetForTests();
         HealthSystem.ResetForTests();
         UIManager.Instance = null;
+        GlobalAudioPlayer.ResetForTests();
         Harness.Dispose();
     }
 }
