@@ -14,7 +14,7 @@ namespace NightBrawl.Content;
 /// </summary>
 public sealed class Level01 : IContentModule
 {
-    public const string SceneName = "Level01";
+    public const string SceneName = Scenes.SceneNames.FirstLevel;
 
     /// <summary>Street ends: the barrier faces at screen left and screen right.</summary>
     public const float LeftEndX = 15.2f;
@@ -107,11 +107,13 @@ public sealed class Level01 : IContentModule
         var p = kit.Palette;
         float length = LeftEndX - RightEndX + 16f;
         float midX = (LeftEndX + RightEndX) / 2f;
-        kit.Solid("Street", p.Cobbles, new Vector3(midX, -0.25f, 0f), new Vector3(length, 0.5f, 8.4f));
+        float streetBack = BackZ - 0.4f, streetFront = FrontZ + 0.5f;
+        kit.Solid("Street", p.Cobbles, new Vector3(midX, -0.25f, (streetBack + streetFront) / 2f), new Vector3(length, 0.5f, streetFront - streetBack));
         kit.Solid("BackKerb", p.Kerb, new Vector3(midX, 0.17f, BackZ - 0.2f), new Vector3(length, 0.34f, 0.4f));
         kit.Solid("Pavement", p.Pavement, new Vector3(midX, 0.15f, BackZ - 2.2f), new Vector3(length, 0.3f, 3.6f));
         kit.Solid("FrontKerb", p.Kerb, new Vector3(midX, 0.12f, FrontZ + 0.25f), new Vector3(length, 0.24f, 0.5f));
-        kit.Solid("Verge", p.HillsNear, new Vector3(midX, -0.05f, FrontZ + 2.5f), new Vector3(length, 0.1f, 4f));
+        // Just below the street's level, so the two never fight over the same depth.
+        kit.Solid("Verge", p.Verge, new Vector3(midX, -0.07f, streetFront + 2f), new Vector3(length, 0.1f, 4f));
 
         // Tall invisible walls: the kerbs are low enough to look at, not to rely on.
         kit.Barrier("BackWall", new Vector3(midX, 1.5f, BackZ - 0.5f), new Vector3(length, 3f, 0.4f));

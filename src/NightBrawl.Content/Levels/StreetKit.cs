@@ -195,7 +195,9 @@ public sealed class StreetKit
         Prop("Lintel", Mesh.Box, p.Lacquer, new Vector3(0f, 4.5f, 0.1f), new Vector3(0.6f, 0.45f, 8.6f), parent: root);
         Prop("LintelTop", Mesh.Box, p.Roof, new Vector3(0f, 4.85f, 0.1f), new Vector3(0.9f, 0.22f, 9.4f), parent: root);
         Prop("Trim", Mesh.Box, p.Gold, new Vector3(0f, 4.28f, 0.1f), new Vector3(0.62f, 0.08f, 8.6f), parent: root);
-        Prop("Wall", Mesh.Box, p.Stone, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 1.8f, 6.8f), parent: root);
+        Prop("Wall", Mesh.Box, p.DarkTimber, new Vector3(0f, 0.9f, 0f), new Vector3(0.5f, 1.8f, 6.8f), parent: root);
+        for (int i = 0; i < 6; i++)
+            Prop("Slat", Mesh.Box, p.Timber, new Vector3(0.27f, 0.9f, -2.9f + i * 1.16f), new Vector3(0.05f, 1.6f, 0.5f), parent: root);
         Prop("WallCap", Mesh.Box, p.Roof, new Vector3(0f, 1.85f, 0f), new Vector3(0.7f, 0.12f, 7f), parent: root);
         Prop("GateLampA", Mesh.Sphere, p.LanternRed, new Vector3(0f, 3.7f, -2.2f), new Vector3(0.4f, 0.5f, 0.4f), parent: root);
         Prop("GateLampB", Mesh.Sphere, p.LanternRed, new Vector3(0f, 3.7f, 2.4f), new Vector3(0.4f, 0.5f, 0.4f), parent: root);

@@ -27,7 +27,12 @@ public sealed class StreetPalette
         Texture = Texture2D.Checker("Slabs", 64, 4, new Color(0.82f, 0.80f, 0.86f), new Color(0.96f, 0.95f, 1f)),
         TextureScale = new Vector2(60f, 2f),
     };
-    public readonly Material Kerb = new("Kerb", new Color(0.52f, 0.51f, 0.60f));
+    public readonly Material Verge = new("Verge", new Color(0.16f, 0.22f, 0.22f))
+    {
+        Texture = Texture2D.Noise("Grass", 64, 12, new Color(0.6f, 0.7f, 0.6f), new Color(1f, 1f, 1f), seed: 5),
+        TextureScale = new Vector2(40f, 2f),
+    };
+    public readonly Material Kerb = new("Kerb", new Color(0.38f, 0.37f, 0.46f));
     public readonly Material Plaster = new("Plaster", new Color(0.66f, 0.61f, 0.68f));
     public readonly Material PlasterWarm = new("PlasterWarm", new Color(0.72f, 0.60f, 0.52f));
     public readonly Material Timber = new("Timber", new Color(0.42f, 0.28f, 0.22f));

@@ -103,9 +103,10 @@ public sealed class FighterOutfit
         Piece(bone, "Headband", Mesh.Cylinder, trim, new Vector3(0f, h * 0.68f, 0f), new Vector3(0.29f, 0.025f, 0.29f));
         Piece(bone, "BandTailUpper", Mesh.Box, trim, new Vector3(0.03f, h * 0.62f, -0.2f), new Vector3(0.04f, 0.035f, 0.16f), new Vector3(-25f, 12f, 0f));
         Piece(bone, "BandTailLower", Mesh.Box, trim, new Vector3(-0.03f, h * 0.55f, -0.19f), new Vector3(0.04f, 0.035f, 0.14f), new Vector3(-45f, -10f, 0f));
-        Piece(bone, "EyeL", Mesh.Box, eye, new Vector3(-0.055f, h * 0.52f, 0.128f), new Vector3(0.035f, 0.045f, 0.02f));
-        Piece(bone, "EyeR", Mesh.Box, eye, new Vector3(0.055f, h * 0.52f, 0.128f), new Vector3(0.035f, 0.045f, 0.02f));
-        Piece(bone, "Brow", Mesh.Box, hair, new Vector3(0f, h * 0.62f, 0.125f), new Vector3(0.17f, 0.025f, 0.02f), new Vector3(0f, 0f, 0f));
+        Piece(bone, "EyeL", Mesh.Sphere, eye, new Vector3(-0.055f, h * 0.53f, 0.125f), new Vector3(0.03f, 0.04f, 0.02f));
+        Piece(bone, "EyeR", Mesh.Sphere, eye, new Vector3(0.055f, h * 0.53f, 0.125f), new Vector3(0.03f, 0.04f, 0.02f));
+        Piece(bone, "BrowL", Mesh.Box, hair, new Vector3(-0.055f, h * 0.62f, 0.122f), new Vector3(0.06f, 0.018f, 0.02f), new Vector3(0f, 0f, -8f));
+        Piece(bone, "BrowR", Mesh.Box, hair, new Vector3(0.055f, h * 0.62f, 0.122f), new Vector3(0.06f, 0.018f, 0.02f), new Vector3(0f, 0f, 8f));
         Piece(bone, "Nose", Mesh.Box, skin, new Vector3(0f, h * 0.44f, 0.14f), new Vector3(0.035f, 0.05f, 0.04f));
     }
 

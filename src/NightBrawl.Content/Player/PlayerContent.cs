@@ -108,9 +108,9 @@ public sealed class PlayerContent : IContentModule
         return marker.Transform;
     }
 
-    private static readonly Lazy<Material> shadowMaterial = new(() => new Material("BlobShadow", new Color(0.02f, 0.01f, 0.05f, 0.8f))
+    private static readonly Lazy<Material> shadowMaterial = new(() => new Material("BlobShadow", new Color(0.02f, 0.01f, 0.05f, 0.92f))
     {
-        Texture = Texture2D.RadialFalloff("BlobShadow", 64, 0.25f),
+        Texture = Texture2D.RadialFalloff("BlobShadow", 64, 0.35f),
         Unlit = true,
         Transparent = true,
     });
@@ -122,7 +122,7 @@ public sealed class PlayerContent : IContentModule
         shadow.AddComponent<SimpleBlobShadow>(s =>
         {
             s.FollowBone = hips;
-            s.BlobShadowSize = 0.75f;
+            s.BlobShadowSize = 1.15f;
             s.DistanceScale = 2.5f;
             s.Yoffset = 0.02f;
         });

@@ -9,6 +9,9 @@ public static class SceneNames
     /// <summary>The character selection, where the shop's back button returns to.</summary>
     public const string CharacterSelection = "02_CharacterSelection";
 
+    /// <summary>The first playable level, where the game starts until the level grid exists.</summary>
+    public const string FirstLevel = "Level01";
+
     /// <summary>A lit floor with a cube driven by the on-screen touch controls.</summary>
     public const string TouchDemo = "TouchDemo";
 }
