@@ -15,6 +15,8 @@ public sealed class FreshGame : IDisposable
         GlobalGameSettings.ResetForTests();
         InputManager.ResetForTests();
         HealthSystem.ResetForTests();
+        EnemyManager.ResetForTests();
+        EnemyActions.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         Harness = new GameHarness(frameTime);
@@ -30,6 +32,8 @@ public sealed class FreshGame : IDisposable
     {
         InputManager.ResetForTests();
         HealthSystem.ResetForTests();
+        EnemyManager.ResetForTests();
+        EnemyActions.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         Harness.Dispose();

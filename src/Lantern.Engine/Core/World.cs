@@ -441,12 +441,18 @@ public sealed class World : IDisposable
     public List<SceneObject> FindObjectsWithTag(string tag)
     {
         var list = new List<SceneObject>();
+        FindObjectsWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>Appends the active objects with the tag, in creation order, to a list the caller keeps (no allocation).</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> into)
+    {
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.destroyed && o.CompareTag(tag) && o.ActiveInHierarchy) list.Add(o);
+            if (!o.destroyed && o.CompareTag(tag) && o.ActiveInHierarchy) into.Add(o);
         }
-        return list;
     }
 
     public void Dispose()

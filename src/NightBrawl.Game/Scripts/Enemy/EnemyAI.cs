@@ -1,0 +1,193 @@
+using System.Numerics;
+using Lantern;
+using Lantern.Physics;
+
+/// <summary>
+/// Makes an ordinary enemy act on its own. Every frame it retargets when its timer runs out,
+/// measures the distance band, turns towards the target and, while idle or walking, walks by
+/// its tactic, attacks or idles. It also registers the unit, sends it back to its start point
+/// from a kill zone, and handles the unit's death.
+/// </summary>
+public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
+{
+    /// <summary>Tag of the zones that send a unit back to where it started.</summary>
+    public const string KillZoneTag = "Kematian";
+
+    /// <summary>Seconds the stun window stays open after the first counted stun.</summary>
+    public const float StunWindow = 3f;
+
+    /// <summary>Seconds the dead unit lies before its blink starts.</summary>
+    public const float DeathBlinkDelay = 2f;
+
+    /// <summary>The AI switch; scene data switches it on, the player's death and the unit's own death switch it off.</summary>
+    public bool enableAI;
+
+    private readonly List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
+
+    /// <summary>Seconds between two retargetings.</summary>
+    public float updateInterval = 2f;
+
+    private Vector3 tempatAwal;
+
+    /// <summary>How fast the unit turns to look at its target.</summary>
+    public float turnSpeed = 5f;
+
+    private float timeknock = StunWindow;
+
+    /// <summary>Where the unit started; a kill zone sends it back here.</summary>
+    public Vector3 StartPoint => tempatAwal;
+
+    protected override void OnStart()
+    {
+        EnemyManager.enemyList.Add(SceneObject);
+        tempatAwal = Transform.Position;
+        base.OnStart();
+    }
+
+    protected override void OnFrame()
+    {
+        timerx += Time.DeltaTime;
+        if (timerx >= updateInterval)
+        {
+            timerx = 0f;
+            Settarget();
+        }
+
+        if (!target.Alive() || !enableAI)
+        {
+            Ready();
+            return;
+        }
+
+        range = GetDistanceToTarget();
+        if (enemyState is UNITSTATE.IDLE or UNITSTATE.WALK) LihatTarget();
+
+        if (!isDead)
+        {
+            if (ActiveAIStates.Contains(enemyState) && targetSpotted) AI();
+            else if (distanceToTarget.Length() < sightDistance) targetSpotted = true;
+        }
+
+        if (hitKonockdown >= 1)
+        {
+            timeknock -= Time.DeltaTime;
+            if (timeknock <= 0f) SetHitKnockdown();
+        }
+    }
+
+    protected override void OnPhysicsStep() => OnFixedUpdate();
+
+    protected override void OnLateFrame() => OnLateUpdate();
+
+    /// <summary>The distance band of the target; the nearest band also stops the walk blend.</summary>
+    public RANGE GetDistanceToTarget()
+    {
+        if (!target.Alive()) return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
+        if (distance <= hitZRange)
+        {
+            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+            return RANGE.ATTACKRANGE;
+        }
+        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
+        if (distance < farRangeDistance) return RANGE.MIDRANGE;
+        return RANGE.FARRANGE;
+    }
+
+    /// <summary>Turns a step towards the target on the ground plane; a unit lying on the ground does not turn.</summary>
+    public void LihatTarget()
+    {
+        if (!target.Alive() || enemyState == UNITSTATE.KNOCKDOWNGROUNDED) return;
+        var position = Transform.Position;
+        var to = target!.Transform.Position;
+        var flat = new Vector3(to.X - position.X, 0f, to.Z - position.Z);
+        if (flat.LengthSquared() < 1e-10f) return;
+        var look = MathX.LookRotation(flat, Vector3.UnitY);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, MathX.Clamp01(turnSpeed * Time.DeltaTime));
+    }
+
+    /// <summary>The decision of an idle or walking unit: walk by tactic out of range, attack or idle within it.</summary>
+    public void AI()
+    {
+        if (range != RANGE.ATTACKRANGE)
+        {
+            WalkByTactic(includeEngage: true);
+            return;
+        }
+        if (cliffSpotted)
+        {
+            // On the edge of a pit an engaging unit holds still; the others keep their distance.
+            WalkByTactic(includeEngage: false);
+            return;
+        }
+        if (SecondsSinceLastAttack() > attackInterval) ATTACK();
+        else Ready();
+    }
+
+    private void WalkByTactic(bool includeEngage)
+    {
+        switch (enemyTactic)
+        {
+            case ENEMYTACTIC.ENGAGE:
+                if (includeEngage) WalkTo(attackRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
+                WalkTo(closeRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
+                WalkTo(midRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.KEEPFARDISTANCE:
+                WalkTo(farRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.STANDSTILL:
+                Ready();
+                break;
+        }
+    }
+
+    /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
+    public void SetHitKnockdown()
+    {
+        timeknock = StunWindow;
+        hitKonockdown = 0;
+    }
+
+    public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
+
+    /// <summary>A kill zone sends the unit back to its start point.</summary>
+    public void OnContactEnter(Contact contact)
+    {
+        if (contact.OtherObject.CompareTag(KillZoneTag)) Transform.Position = tempatAwal;
+    }
+
+    /// <summary>
+    /// The unit's hit points are gone: it leaves the registry and the searches for enemies, plays
+    /// its death (the ground-hit clip when it was lying), raises <see cref="EnemyActions.OnUnitDestroy"/>
+    /// and blinks away. "Death" arrives again with every later hit at 0 hit points; only the first counts.
+    /// </summary>
+    public void Death()
+    {
+        if (isDead) return;
+        Tag = KnockedTag;
+        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.Settarget();
+        StopAllRoutines();
+        CancelInvoke();
+        enableAI = false;
+        isDead = true;
+        animator?.SetAnimatorBool("isDead", true);
+        Move(Vector3.Zero, 0f);
+        EnemyManager.RemoveEnemyFromList(SceneObject);
+        SceneObject.LayerName = "Default";
+
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
+        else animator?.SetAnimatorTrigger("Death");
+        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? "kuntisakit" : "EnemyDeath", Transform.Position);
+
+        if (animator is not null) StartRoutine(animator.FlickerCoroutine(DeathBlinkDelay));
+        else Destroy(SceneObject, DeathBlinkDelay * 2f); // no model to blink: gone at the same moment
+
+        enemyState = UNITSTATE.DEATH;
+        DestroyUnit();
+    }
+}
