@@ -172,6 +172,10 @@ public sealed class HeadlessRenderingTests
         Assert.Equal("Title", LaunchOptions.Parse(new[] { "--scene", "Nowhere" }).ChooseFirstScene("Demo"));
         Assert.True(h.Logged("Scene 'Nowhere' is not in the scene list"));
         Assert.Equal("Demo", LaunchOptions.Parse(new[] { "--scene", "Demo" }).ChooseFirstScene("Demo"));
+        // The game's own start scene wins over registration order once it is registered.
+        Assert.Equal("Title", LaunchOptions.Parse(Array.Empty<string>()).ChooseFirstScene("Level", "Demo"));
+        SceneRegistry.Register("Level", _ => { });
+        Assert.Equal("Level", LaunchOptions.Parse(Array.Empty<string>()).ChooseFirstScene("Level", "Demo"));
         SceneRegistry.Clear();
     }
 }

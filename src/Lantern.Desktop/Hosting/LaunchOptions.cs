@@ -61,13 +61,20 @@ public sealed class LaunchOptions
     /// The first scene: the one asked for when it exists (an unknown name is logged and ignored),
     /// else the first scene the game registered, else the engine's demo.
     /// </summary>
-    public string ChooseFirstScene(string fallback)
+    public string ChooseFirstScene(string fallback) => ChooseFirstScene(null, fallback);
+
+    /// <summary>
+    /// The scene to start in: the one named on the command line, else the game's own start scene
+    /// when it is registered, else the first registered scene that is not the fallback demo.
+    /// </summary>
+    public string ChooseFirstScene(string? preferred, string fallback)
     {
         if (Scene is not null)
         {
             if (SceneRegistry.Contains(Scene)) return Scene;
             Log.Error($"Scene '{Scene}' is not in the scene list; starting in the first scene instead.");
         }
+        if (preferred is not null && SceneRegistry.Contains(preferred)) return preferred;
         foreach (var name in SceneRegistry.Names)
             if (name != fallback) return name;
         return fallback;
