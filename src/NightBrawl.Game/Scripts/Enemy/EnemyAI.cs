@@ -120,7 +120,9 @@ public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
             WalkByTactic(includeEngage: false);
             return;
         }
-        if (SecondsSinceLastAttack() > attackInterval) ATTACK();
+        // Summed frame times carry rounding: a difference within a hundred-thousandth of a second
+        // of the interval counts as exactly the interval, which is not yet enough.
+        if (SecondsSinceLastAttack() > attackInterval + 1e-5) ATTACK();
         else Ready();
     }
 
