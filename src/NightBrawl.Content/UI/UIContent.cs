@@ -11,13 +11,18 @@ namespace NightBrawl.Content.UI;
 /// needs, the score and level labels, and the full-screen fader on top of everything.
 /// </summary>
 /// <remarks>
-/// Screens: "HUD" (a top bar; levels show it at start, and in touch play the touch controls
-/// come up with it), "TouchScreenControls" (round translucent Punch, Kick, Jump, Run and Defend
+/// Screens: "HUD" (levels show it at start, and in touch play the touch controls come up with
+/// it): a top bar with the player's health bar at the left, the last-hit enemy's at the right
+/// and the pause button in the corner; the boss's bar under it in the middle; the row the
+/// partners' bars are made in under the player's, and the input history under that; the
+/// keyboard help panel at the right and the frames-per-second label in the bottom-right corner. "TouchScreenControls" (round translucent Punch, Kick, Jump, Run and Defend
 /// buttons at the bottom right, the thumb stick at the bottom left), and the "GameOver" and
 /// "LevelComplete" panels, each with its title. Game over brings the touch controls along, so a
 /// touch player can press any on-screen button to try again; level complete does not, its own
 /// button leads on. The fader starts opaque: the game opens from black, and the first screen
-/// shown clears it, just as after a scene load.
+/// shown clears it, just as after a scene load. Outside the screens the root holds the score
+/// (top middle) and level labels, the pause manager with its panel, and the developer console,
+/// closed until its button or the backquote key opens it.
 /// </remarks>
 public sealed class UIContent : IContentModule
 {
@@ -28,6 +33,12 @@ public sealed class UIContent : IContentModule
     public const string TouchScreen = UIManager.TouchScreenControls;
     public const string GameOverScreen = "GameOver";
     public const string LevelCompleteScreen = "LevelComplete";
+
+    /// <summary>The resource path of a partner's health bar; the shop makes one per summoned partner.</summary>
+    public const string PartnerBarTemplatePath = "Templates/PartnerHealthBar";
+
+    /// <summary>The object under the "HUD" screen that partners' bars are made in.</summary>
+    public const string PartnerBarsName = "PartnerBars";
 
     /// <summary>The one accent of the interface: a warm lantern amber.</summary>
     public static readonly Color Accent = new(1f, 0.70f, 0.28f);
@@ -54,11 +65,15 @@ public sealed class UIContent : IContentModule
     /// <summary>The UI root template.</summary>
     public static Template UITemplate { get; } = Template.Build("UI", BuildRoot);
 
+    /// <summary>One partner's health bar, to be made under <see cref="PartnerBarsName"/> and named after its partner.</summary>
+    public static Template PartnerBarTemplate { get; } = Template.Build("PartnerHealthBar", HudBars.PartnerBar);
+
     public void Register()
     {
         // The touch buttons and the input history find their icons by these paths.
         if (!Resources.Contains("Icons/IconPunch")) UiSprites.RegisterActionIcons();
         Resources.Register(TemplatePath, UITemplate);
+        Resources.Register(PartnerBarTemplatePath, PartnerBarTemplate);
     }
 
     private static void BuildRoot(SceneObject root)
@@ -72,23 +87,28 @@ public sealed class UIContent : IContentModule
             c.SortOrder = 10;
         });
 
-        // Drawing follows the child order: screens, then the labels over the HUD bar, then the fader over all.
-        var hud = Hud(root);
+        // Drawing follows the child order: screens, then the labels over the HUD bar, the pause
+        // panel over those, the fader over all of that, and the developer console on top.
+        var hud = Hud(root, out var pauseButton);
         var touch = TouchControls(root);
         var gameOver = TitledPanel(root, GameOverScreen, "GAME OVER");
         var levelComplete = TitledPanel(root, LevelCompleteScreen, "LEVEL COMPLETE");
+        Menus.EndScreens.Fill(gameOver, levelComplete);
 
-        var scoreObject = Element("Score", root, new Vector2(0, 1), new Vector2(60, -60), new Vector2(700, 70));
-        scoreObject.Rect().Pivot = new Vector2(0, 0.5f);
-        var score = Label(scoreObject, "Score: 0", 50, bold: true, TextAnchor.MiddleLeft, Accent);
+        // Score and level sit in the middle of the top bar, between the player's and the enemy's bars.
+        var scoreObject = Element("Score", root, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(600, 70));
+        var score = Label(scoreObject, "Score: 0", 54, bold: true, TextAnchor.MiddleCenter, Accent);
 
-        var levelObject = Element("Level", root, new Vector2(1, 1), new Vector2(-60, -60), new Vector2(500, 70));
-        levelObject.Rect().Pivot = new Vector2(1, 0.5f);
-        var level = Label(levelObject, "Level 1", 46, bold: true, TextAnchor.MiddleRight, Color.White);
+        var levelObject = Element("Level", root, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(400, 50));
+        var level = Label(levelObject, "Level 1", 36, bold: true, TextAnchor.MiddleCenter, Color.White);
+
+        HudWidgets.PauseMenu(root, pauseButton);
 
         var faderObject = Stretched("Fader", root);
         var overlay = Picture(faderObject, null, Color.Black);
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);
+
+        HudWidgets.DevConsole(root);
 
         root.AddComponent<UIManager>(m =>
         {
@@ -108,8 +128,8 @@ public sealed class UIContent : IContentModule
     private static UI_Screen Screen(string name, SceneObject obj, bool showTouchControls) =>
         new() { UI_Name = name, UI_Gameobject = obj, showTouchControls = showTouchControls };
 
-    /// <summary>A bar across the top behind the score and level; later work adds the health bars.</summary>
-    private static SceneObject Hud(SceneObject root)
+    /// <summary>The fight's screen: the top bar with its health bars, the boss's bar, the partners' row and the small widgets.</summary>
+    private static SceneObject Hud(SceneObject root, out Button pauseButton)
     {
         var hud = Stretched(HudScreen, root);
         var bar = Template.Child(hud, "TopBar");
@@ -118,13 +138,22 @@ public sealed class UIContent : IContentModule
         rect.AnchorMax = new Vector2(1, 1);
         rect.Pivot = new Vector2(0.5f, 1);
         rect.AnchoredPosition = new Vector2(0, -12);
-        rect.SizeDelta = new Vector2(-24, 100);
+        rect.SizeDelta = new Vector2(-24, 150);
         Picture(bar, UiSprites.RoundedPanel, BarFill);
         var rim = Stretched("Rim", bar);
         rim.Rect().AnchorMin = new Vector2(0, 0);
         rim.Rect().AnchorMax = new Vector2(1, 0);
         rim.Rect().SizeDelta = new Vector2(-48, 4);
         Picture(rim, UiSprites.Pill, Accent.WithAlpha(0.6f));
+
+        HudBars.Player(hud);
+        HudBars.Enemy(hud);
+        HudBars.Boss(hud);
+        HudBars.PartnerRow(hud);
+        HudWidgets.InputHistory(hud);
+        HudWidgets.HelpPanel(hud);
+        HudWidgets.FpsLabel(hud);
+        pauseButton = HudWidgets.PauseButton(hud);
         return hud;
     }
 

@@ -1,0 +1,34 @@
+using System.Collections.Concurrent;
+
+/// <summary>
+/// The simulated network's own thread: it raises every callback in the order they were queued,
+/// away from the main thread, the way a phone's advertising service does.
+/// </summary>
+public sealed class AdCallbackThread : IDisposable
+{
+    private readonly BlockingCollection<Action> work = new();
+
+    public AdCallbackThread()
+    {
+        var thread = new Thread(Run) { IsBackground = true, Name = "Simulated ad network" };
+        thread.Start();
+    }
+
+    public void Post(Action callback)
+    {
+        try { work.Add(callback); }
+        catch (InvalidOperationException) { } // shut down: nobody is left to hear it
+    }
+
+    private void Run()
+    {
+        foreach (var callback in work.GetConsumingEnumerable())
+        {
+            // The game's log belongs to the main thread, so a failure here goes to standard error.
+            try { callback(); }
+            catch (Exception ex) { Console.Error.WriteLine("Simulated ad network callback failed: " + ex); }
+        }
+    }
+
+    public void Dispose() => work.CompleteAdding();
+}

@@ -1,0 +1,6 @@
+using Lantern;
+
+/// <summary>A marker kept for scene data that places it; it has no behaviour.</summary>
+public class DistanceDebugger : Component
+{
+}
