@@ -76,10 +76,13 @@ public sealed class PlayerContent : IContentModule
                 m.jumpUpVoice = SoundNames.JumpVoice;
                 m.jumpLandVoice = SoundNames.LandVoice;
             });
-            root.AddComponent<PlayerCombat>();
+            var combat = root.AddComponent<PlayerCombat>();
 
             var model = Template.Child(root, ModelName);
             var rig = HumanoidRig.Build(model, Body, new FighterOutfit(colours, Body).Dress);
+            PlayerAttacks.Configure(combat, Marker(model, "posGizmos", PlayerAttacks.AttackPoint));
+            combat.posNuncep = Marker(model, "posNuncep", new Vector3(0f, 1.15f, -0.1f));
+            combat.weaponBone = rig[RigPart.HandR];
             model.AddComponent<Animator>(a => a.Controller = Controller);
             var posDefense = Marker(model, "posDefense", new Vector3(0f, 1.2f, 0.45f));
             var posLand = Marker(model, "posLand", Vector3.Zero);
