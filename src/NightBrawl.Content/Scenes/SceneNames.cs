@@ -6,10 +6,16 @@ namespace NightBrawl.Content.Scenes;
 /// </summary>
 public static class SceneNames
 {
+    /// <summary>The title screen the game opens on.</summary>
+    public const string Start = "01_Start";
+
     /// <summary>The character selection, where the shop's back button returns to.</summary>
     public const string CharacterSelection = "02_CharacterSelection";
 
-    /// <summary>The first playable level, where the game starts until the level grid exists.</summary>
+    /// <summary>The level grid, reached from the character selection.</summary>
+    public const string LevelSelection = "03_LevelSelection";
+
+    /// <summary>The first playable level.</summary>
     public const string FirstLevel = "Level01";
 
     /// <summary>A lit floor with a cube driven by the on-screen touch controls.</summary>
