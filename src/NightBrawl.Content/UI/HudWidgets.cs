@@ -51,7 +51,9 @@ internal static class HudWidgets
         holder.Rect().Pivot = new Vector2(1, 1);
         holder.AddComponent<RectMask>();
 
-        var panel = Stretched("HelpPanel", holder);
+        // A fixed size, not stretched: the slide moves it by the height its own size gives.
+        var panel = Element("HelpPanel", holder, new Vector2(0.5f, 1), Vector2.Zero, size);
+        panel.Rect().Pivot = new Vector2(0.5f, 1);
         Picture(panel, UiSprites.RoundedPanel, PanelFill);
         Picture(Stretched("Rim", panel), UiSprites.RoundedOutline, UIContent.Accent.WithAlpha(0.55f));
         var title = Element("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -42), new Vector2(size.X - 60, 50));
