@@ -146,11 +146,13 @@ public class UIManagerTests : IDisposable
         game.Step(1);
         Assert.Equal("Level 5", ui.textLevel.Value);
 
+        // Paused through the root's own pause manager: its guard would undo a bare time scale of 0.
+        var pause = ui.SceneObject.GetComponentInChildren<PauseManager>()!;
         GlobalGameSettings.currentLevelId = 6;
-        game.World.Time.TimeScale = 0f;
+        pause.Pause();
         game.Step(50);
         Assert.Equal("Level 5", ui.textLevel.Value);
-        game.World.Time.TimeScale = 1f;
+        pause.Resume();
         game.Step(20);
         Assert.Equal("Level 7", ui.textLevel.Value);
     }
