@@ -1,0 +1,300 @@
+using System.Collections;
+using System.Numerics;
+using Lantern;
+using Lantern.Animation;
+using Lantern.Rendering;
+
+/// <summary>
+/// The boss's animator bridge, on the boss's model next to its animator. The boss's behaviour sets
+/// animator parameters through it; the clips' events land here and go on to the boss (hit moment,
+/// end of action, the next attack, the end of the special attack), to the sounds and to the camera
+/// shake; it launches the boss's thrown weapon from the special clip; and it owns the boss's small
+/// effects (eight pooled hit sparks, the landing and jump dusts and the defend flash), all made
+/// once so a hit never creates an object.
+/// </summary>
+public sealed class UnitAnimatorBos : Component
+{
+    /// <summary>Number of hit effects the boss keeps ready.</summary>
+    public const int HitEffectPoolSize = 8;
+
+    /// <summary>Height above the model at which a hit effect shows.</summary>
+    public const float HitEffectHeight = 1.6f;
+
+    /// <summary>Walking speed the clip event <see cref="InAIR"/> gives the boss.</summary>
+    public const float AirborneWalkSpeed = 2.0f;
+
+    /// <summary>Walking speed the clip event <see cref="InGround"/> gives the boss.</summary>
+    public const float GroundedWalkSpeed = 0.2f;
+
+    /// <summary>Animator float of the playback speed of the boss's clips.</summary>
+    public const string SpeedMultiplierParameter = "SpeedMultiplier";
+
+    /// <summary>Facing copied in by the behaviour when it defends and when it is knocked down; nothing here reads it.</summary>
+    public DIRECTION currentDirection = DIRECTION.Right;
+
+    // ---- effects ---------------------------------------------------------------------------------
+
+    public Template? DustEffectLand;
+    public Template? DustEffectJump;
+    public Template? HitEffect;
+    public Template? DefendEffect;
+
+    /// <summary>The state machine whose parameters are set; the one on this object when left empty.</summary>
+    public Animator? animator;
+
+    private SceneObject? _DustEffectLand;
+    private SceneObject? _DustEffectJump;
+    private SceneObject?[] _HitEfected = Array.Empty<SceneObject?>();
+    private SceneObject? _DefendEffect;
+
+    // ---- the boss's own ----------------------------------------------------------------------------
+
+    /// <summary>The boss on the parent object: its walking speeds change with the air and ground events, and its actions run from clips.</summary>
+    public BosAI? enemyAI;
+
+    /// <summary>Parent and place of the defend effect.</summary>
+    public Transform? posDefense;
+
+    /// <summary>Where the landing dust shows.</summary>
+    public Transform? posLand;
+
+    /// <summary>Playback speed of the boss's clips, set once before the first frame.</summary>
+    public float attackSpeed = 1.0f;
+
+    /// <summary>The boss's thrown weapon, waiting switched off under <see cref="posMuntahan"/>.</summary>
+    public shootWeapon? _shootUltiObject;
+
+    /// <summary>Start point, start rotation and resting place of the thrown weapon.</summary>
+    public Transform? posMuntahan;
+
+    /// <summary>Played at each throw.</summary>
+    public ParticleBurst? particle;
+
+    private BosAI? parentAI;
+
+    /// <summary>The pooled hit effects, slot by slot (for inspection).</summary>
+    public IReadOnlyList<SceneObject?> HitEffects => _HitEfected;
+
+    /// <summary>The landing dust instance.</summary>
+    public SceneObject? LandingDust => _DustEffectLand;
+
+    /// <summary>The jump dust instance.</summary>
+    public SceneObject? JumpDust => _DustEffectJump;
+
+    /// <summary>The defend effect instance.</summary>
+    public SceneObject? DefendFlash => _DefendEffect;
+
+    protected override void OnCreate()
+    {
+        animator ??= GetComponent<Animator>();
+        if (animator is null) Log.Error("No animator found on " + Name);
+        currentDirection = DIRECTION.Right;
+
+        _HitEfected = new SceneObject?[HitEffectPoolSize];
+        if (HitEffect is null) Log.Error("No hit effect template set on " + Name);
+        else
+            for (int i = 0; i < HitEffectPoolSize; i++)
+            {
+                var copy = Instantiate(HitEffect, Transform);
+                copy.SetActive(false);
+                _HitEfected[i] = copy;
+            }
+
+        _DustEffectLand = CreateChild(DustEffectLand, nameof(DustEffectLand), Transform);
+        _DustEffectJump = CreateChild(DustEffectJump, nameof(DustEffectJump), Transform);
+        _DefendEffect = posDefense is null
+            ? Missing(nameof(posDefense))
+            : CreateChild(DefendEffect, nameof(DefendEffect), posDefense);
+
+        parentAI = Transform.Parent?.SceneObject.GetComponent<BosAI>();
+        enemyAI ??= parentAI;
+    }
+
+    private SceneObject? CreateChild(Template? template, string what, Transform parent)
+    {
+        if (template is null) return Missing(what);
+        var copy = Instantiate(template, parent);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        copy.SetActive(false);
+        return copy;
+    }
+
+    private SceneObject? Missing(string what)
+    {
+        Log.Error($"No {what} set on {Name}");
+        return null;
+    }
+
+    protected override void OnStart() => animator?.SetFloat(SpeedMultiplierParameter, attackSpeed);
+
+    /// <summary>The model stays unrotated under the boss: the root's turn is the only facing.</summary>
+    protected override void OnFrame() => Transform.LocalRotation = Quaternion.Identity;
+
+    // ---- parameters ----------------------------------------------------------------------------
+
+    public void SetAnimatorTrigger(string name) => animator?.SetTrigger(name);
+
+    public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
+
+    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+
+    // ---- effects ---------------------------------------------------------------------------------
+
+    /// <summary>Shows the first switched-off hit effect of the pool above the model; none when all eight are on.</summary>
+    public void ShowHitEffect()
+    {
+        for (int i = 0; i < _HitEfected.Length; i++)
+        {
+            var effect = _HitEfected[i];
+            if (!effect.Alive() || effect!.ActiveSelf) continue;
+            effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
+            effect.SetActive(true);
+            return;
+        }
+    }
+
+    public void ShowDefendEffect() => ShowAt(_DefendEffect, posDefense);
+
+    public void ShowDustEffectLand() => ShowAt(_DustEffectLand, posLand);
+
+    /// <summary>The jump dust, where it sits under the model.</summary>
+    public void ShowDustEffectJump() => ShowAt(_DustEffectJump, null);
+
+    private static void ShowAt(SceneObject? effect, Transform? marker)
+    {
+        if (!effect.Alive()) return;
+        if (marker is not null) effect!.Transform.Position = marker.Position;
+        effect!.SetActive(true);
+    }
+
+    /// <summary>A push from a clip or a hit; the boss is not moved by it.</summary>
+    public void AddForce(float force) { }
+
+    // ---- clip events -----------------------------------------------------------------------------
+
+    /// <summary>The hit moment of an attack clip.</summary>
+    public void Check4Hit()
+    {
+        if (parentAI.Alive()) parentAI!.CheckForHit();
+        else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
+    }
+
+    /// <summary>The end of an action (a clip event, or the state exit of an action state).</summary>
+    public void Ready()
+    {
+        if (parentAI.Alive()) parentAI!.Ready();
+    }
+
+    /// <summary>A clip starts the boss's next attack.</summary>
+    public void ATTACK()
+    {
+        if (enemyAI.Alive()) enemyAI!.ATTACK();
+    }
+
+    /// <summary>The throw of the special clip.</summary>
+    public void ShootUlti() => StartRoutine(_ShootUlti());
+
+    /// <summary>The special clip's end; the boss is free again a second later.</summary>
+    public void UltiEnd()
+    {
+        if (enemyAI.Alive()) enemyAI!.UltiEnd();
+    }
+
+    /// <summary>A sound effect one unit above the model.</summary>
+    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
+
+    /// <summary>Shakes the main camera.</summary>
+    public void CamShake(float intensity)
+    {
+        var camera = Camera.Main;
+        var shake = camera.Alive() ? camera!.SceneObject.GetComponent<CamShake>() : null;
+        if (shake.Alive()) shake!.Shake(intensity);
+    }
+
+    /// <summary>A leap or float carries the boss: it walks faster from now on.</summary>
+    public void InAIR() => SetWalkSpeeds(AirborneWalkSpeed);
+
+    /// <summary>Back on the ground, the boss drags itself along slowly from now on.</summary>
+    public void InGround() => SetWalkSpeeds(GroundedWalkSpeed);
+
+    private void SetWalkSpeeds(float speed)
+    {
+        if (!enemyAI.Alive()) return;
+        enemyAI!.walkSpeed = speed;
+        enemyAI.walkBackwardSpeed = speed;
+    }
+
+    /// <summary>The boss throws only from its special clip; the event is accepted and ignored.</summary>
+    public void SpawnProjectile(string unused) { }
+
+    /// <summary>The voice line belongs to the player's bridge; ignored here.</summary>
+    public void PlaySuaraKuntilanak() { }
+
+    // ---- the throw ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The throw: the hand weapon goes, the thrown one is freed into the world and, at the end of
+    /// the frame, launched from the throwing point at where the boss's target stands. Without a
+    /// target it hangs where it was freed until the recall.
+    /// </summary>
+    public IEnumerator _ShootUlti()
+    {
+        var boss = enemyAI;
+        if (boss.Alive())
+        {
+            boss!.onWeapon = false;
+            if (boss.posWeapon is not null) boss.posWeapon.SceneObject.SetActive(false);
+        }
+        var thrown = _shootUltiObject;
+        if (thrown.Alive())
+        {
+            thrown!.SceneObject.SetActive(true);
+            thrown.Transform.SetParent(null, true);
+        }
+
+        yield return Wait.EndOfFrame;
+
+        if (boss.Alive() && boss!.target.Alive())
+        {
+            if (thrown.Alive() && posMuntahan is not null)
+                thrown!.SetTarget(boss.target!.Transform.Position, boss.SceneObject, posMuntahan.Position, posMuntahan.Rotation, posMuntahan);
+        }
+        else Log.Info("Target Null");
+
+        if (particle.Alive()) particle!.Play();
+    }
+
+    // ---- death blink -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The death blink, not started: after <paramref name="delay"/> seconds the model blinks ever
+    /// faster for about two seconds, then the boss is destroyed. The caller starts it.
+    /// </summary>
+    public IEnumerator FlickerCoroutine(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var unitRoot = Transform.Parent?.SceneObject ?? SceneObject;
+        var renderers = GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+        {
+            Destroy(unitRoot);
+            yield break;
+        }
+        float t = 0f;
+        while (t < 1f)
+        {
+            float speed = MathUtilities.Coserp(15f, 35f, t);
+            bool on = MathF.Sin(Time.Now * speed) > 0f;
+            foreach (var r in renderers)
+                if (r.Alive()) r.Enabled = on;
+            t += Time.DeltaTime * 0.5f;
+            yield return null;
+        }
+        foreach (var r in renderers)
+            if (r.Alive()) r.Enabled = false;
+        Destroy(unitRoot);
+    }
+
+    private string ParentName => Transform.Parent?.SceneObject.Name ?? Name;
+}
