@@ -12,7 +12,7 @@ namespace NightBrawl.Content;
 /// input manager and the UI root from their templates and shows the HUD; the camera rig is part of
 /// the scene so it can carry the street's limits.
 /// </summary>
-public sealed class Level01 : IContentModule
+public sealed partial class Level01 : IContentModule
 {
     public const string SceneName = Scenes.SceneNames.FirstLevel;
 
@@ -29,7 +29,7 @@ public sealed class Level01 : IContentModule
 
     /// <summary>
     /// Camera limits: the rig shows about 6 units to each side of its x, so these keep both gates
-    /// just inside the picture at the ends.
+    /// just inside the picture at the ends. The right one holds only once the last area is open.
     /// </summary>
     public const float CameraMinLeft = 10.2f;
     public const float CameraMaxRight = -50.2f;
@@ -51,6 +51,8 @@ public sealed class Level01 : IContentModule
         var spawn = new SceneObject("PlayerSpawnPoint");
         spawn.Transform.Position = SpawnPosition;
         spawn.AddComponent<PlayerSpawnPoint>(s => s.defaultPlayerPrefab = Resources.Load<Template>(PlayerContent.TemplatePath));
+
+        Fight();
     }
 
     private static void Services()
@@ -83,7 +85,9 @@ public sealed class Level01 : IContentModule
         var follow = rig.GetComponent<CameraFollow>()!;
         follow.MinLeft = CameraMinLeft;
         follow.MaxRight = CameraMaxRight;
-        follow.UseWaveAreaCollider = false;
+        // The wave system hands the camera each area's wall as its right limit.
+        follow.UseWaveAreaCollider = true;
+        follow.AreaColliderViewOffset = AreaWallViewOffset;
     }
 
     private static void Light()

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Lantern;
+using Lantern.Physics;
+using NightBrawl.Content.Props;
+
+namespace NightBrawl.Content;
+
+/// <summary>
+/// The fight of the first level: four areas along the street, each closed at its screen-right end
+/// by an invisible wall that also stops the camera, with one wave of ghosts each. The first wave
+/// waits a few steps in front of the fighter; the last area, at the far gate, has no wall and is
+/// where the boss waits once there is one. Crates and jars stand along the back kerb within reach.
+/// </summary>
+public sealed partial class Level01
+{
+    /// <summary>x of the wall at the far end of each area but the last.</summary>
+    public static readonly float[] AreaWallX = { -4f, -22f, -39f };
+
+    /// <summary>How far the camera keeps from an area wall: its view ends just at the wall.</summary>
+    public const float AreaWallViewOffset = 6f;
+
+    public const string BossTemplatePath = "Templates/Boss";
+
+    /// <summary>The ghosts of each wave: template and place.</summary>
+    public static readonly (string Template, Vector3 Position)[][] WaveEnemies =
+    {
+        new[]
+        {
+            (EnemyContent.PocongPath, new Vector3(4.5f, 0f, 0.8f)),
+            (EnemyContent.GondrakPath, new Vector3(2.5f, 0f, -1.2f)),
+        },
+        new[]
+        {
+            (EnemyContent.PocongPath, new Vector3(-10f, 0f, 1.2f)),
+            (EnemyContent.KuntilanakPath, new Vector3(-13f, 0f, -1.5f)),
+            (EnemyContent.TemplatePath, new Vector3(-16f, 0f, 0.3f)),
+        },
+        new[]
+        {
+            (EnemyContent.GondrakPath, new Vector3(-27f, 0f, 0.9f)),
+            (EnemyContent.TemplatePath, new Vector3(-30f, 0f, -1.0f)),
+            (EnemyContent.KuntilanakPath, new Vector3(-33f, 0f, 1.6f)),
+        },
+        new[]
+        {
+            (EnemyContent.PocongPath, new Vector3(-44f, 0f, -1.2f)),
+            (EnemyContent.GondrakPath, new Vector3(-46f, 0f, 1.0f)),
+            (EnemyContent.TemplatePath, new Vector3(-48f, 0f, 0f)),
+        },
+    };
+
+    /// <summary>Where the boss waits, in the last area.</summary>
+    public static readonly Vector3 BossPosition = new(-51f, 0f, 0f);
+
+    /// <summary>Where guards brought along from earlier levels are put at the start.</summary>
+    public static readonly Vector3[] GuardPoints = { new(12.5f, 0f, -1.6f), new(12.5f, 0f, 1.6f), new(13.5f, 0f, 0f) };
+
+    /// <summary>Breakable props along the back kerb: crate or jar, and x.</summary>
+    public static readonly (bool Crate, float X)[] BreakableProps =
+    {
+        (true, 7f), (false, 0.5f), (true, -8f), (false, -19f), (true, -25.5f), (true, -26.4f), (false, -36f), (true, -42f),
+    };
+
+    public const float BreakableZ = -2.6f;
+
+    private static void Fight()
+    {
+        var waves = new EnemyWave[WaveEnemies.Length];
+        for (int w = 0; w < waves.Length; w++)
+        {
+            waves[w] = new EnemyWave { WaveName = $"Wave {w + 1}" };
+            if (w < AreaWallX.Length) waves[w].AreaCollider = AreaWall($"AreaWall{w + 1}", AreaWallX[w]);
+            foreach (var (path, position) in WaveEnemies[w])
+            {
+                var ghost = Spawn(path, position, MathX.Euler(0f, 90f, 0f));
+                if (ghost is not null) waves[w].EnemyList.Add(ghost);
+            }
+        }
+        Boss();
+
+        var points = new Transform?[GuardPoints.Length];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var point = new SceneObject($"GuardPoint{i}");
+            point.Transform.Position = GuardPoints[i];
+            points[i] = point.Transform;
+        }
+
+        foreach (var (isCrate, x) in BreakableProps)
+            Spawn(isCrate ? PropsContent.CratePath : PropsContent.JarPath, new Vector3(x, 0f, BreakableZ), MathX.Euler(0f, x * 7f, 0f));
+
+        Spawn(PropsContent.HandPointerPath, Vector3.Zero, Quaternion.Identity);
+
+        // Made after the ghosts so that switching them off at its creation finds them all.
+        new SceneObject("EnemyWaveSystem").AddComponent<EnemyWaveSystem>(s =>
+        {
+            s.EnemyWaves = waves;
+            s.posGuard = points;
+        });
+    }
+
+    /// <summary>The boss takes part once its template exists; without it the level can't be completed.</summary>
+    private static void Boss()
+    {
+        if (!Resources.Contains(BossTemplatePath)) return;
+        Spawn(BossTemplatePath, BossPosition, MathX.Euler(0f, 90f, 0f));
+    }
+
+    /// <summary>An invisible wall across the street on "Environment"; the wave system opens it.</summary>
+    private static BoxCollider AreaWall(string name, float x)
+    {
+        var wall = new SceneObject(name) { LayerName = StreetKit.EnvironmentLayer };
+        wall.Transform.Position = new Vector3(x, 1.5f, 0f);
+        wall.Transform.LocalScale = new Vector3(0.5f, 3f, FrontZ - BackZ + 1f);
+        return wall.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+    }
+
+    private static SceneObject? Spawn(string path, Vector3 position, Quaternion rotation)
+    {
+        var template = Resources.Load<Template>(path);
+        if (template is not null) return World.RequireCurrent().Instantiate(template, null, position, rotation);
+        Log.Warning($"{SceneName}: no template at '{path}'.");
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+using Lantern.Rendering;
+
+/// <summary>The material choices for one clothing slot of <see cref="RandomOutfit"/>.</summary>
+public sealed class Outfit
+{
+    public Material[] materials = Array.Empty<Material>();
+}
