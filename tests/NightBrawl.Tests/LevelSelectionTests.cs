@@ -169,4 +169,29 @@ public class LevelSelectionTests : IDisposable
         Assert.Equal(LevelSelectionScene.Levels[0].Scene, game.World.SceneManager.ActiveScene);
         Assert.Empty(game.Harness.Errors);
     }
+
+    [Fact]
+    public void From_the_title_the_keyboard_goes_through_the_fighters_and_the_grid_into_the_level_with_the_chosen_fighter()
+    {
+        game.Harness.Host.LoadScene(Content.Scenes.SceneNames.Start);
+        game.Step(5);
+        game.Harness.Tap(Key.Return);
+        game.Harness.StepSeconds(1.1f);
+        Assert.Equal(Content.Scenes.SceneNames.CharacterSelection, game.World.SceneManager.ActiveScene);
+
+        game.Harness.Tap(Key.RightArrow);
+        game.Harness.Tap(Key.Return);
+        game.Harness.StepSeconds(1.1f);
+        Assert.Equal(Content.Scenes.SceneNames.LevelSelection, game.World.SceneManager.ActiveScene);
+
+        game.Harness.Tap(Key.Return);
+        game.Harness.StepSeconds(1.1f);
+
+        Assert.Equal(Content.Scenes.SceneNames.FirstLevel, game.World.SceneManager.ActiveScene);
+        Assert.Equal(0, GlobalGameSettings.currentLevelId);
+        game.Step();
+        Assert.Equal("Sari", game.World.FindWithTag("Player")!.GetComponent<HealthSystem>()!.PlayerName);
+        Assert.True(game.Harness.Played("ButtonStart"));
+        Assert.True(game.Harness.Played("ButtonPress"));
+    }
 }
