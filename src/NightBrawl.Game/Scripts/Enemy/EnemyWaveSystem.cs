@@ -135,7 +135,7 @@ public sealed class EnemyWaveSystem : Component
         if (n >= 1)
         {
             // The boss learns the new area number (and ends a flight it is in).
-            if (bosAI.Alive()) bosAI!.SendMessage("UpdateArea", n);
+            if (bosAI.Alive()) bosAI!.UpdateArea(n);
             var cleared = WaveAt(n - 1)?.AreaCollider;
             if (cleared.Alive())
             {
