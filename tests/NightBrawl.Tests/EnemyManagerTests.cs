@@ -40,9 +40,10 @@ public class EnemyManagerTests
         guard.SceneObject.AddComponent<DisableAI>();
         var boss = new SceneObject("Boss").AddComponent<BosAI>(b => b.enableAI = true);
         boss.SceneObject.AddComponent<DisableAI>(d => d.tIPECLASS = DisableAI.TIPECLASS.BOSS);
-        game.Step(); // the enemies register as they start
-        EnemyManager.enemyList.Add(guard.SceneObject);
-        EnemyManager.enemyList.Add(boss.SceneObject);
+        game.Step(); // the units register as they start
+        // The guard and the boss are listed by hand where their drivers do not list themselves.
+        foreach (var unit in new[] { guard.SceneObject, boss.SceneObject })
+            if (!EnemyManager.enemyList.Contains(unit)) EnemyManager.enemyList.Add(unit);
         Assert.Equal(5, EnemyManager.enemyList.Count);
         enemy.Transform.TweenMove(new System.Numerics.Vector3(5f, 0f, 0f), 10f);
 
