@@ -104,6 +104,8 @@ public sealed class UIContent : IContentModule
 
         HudWidgets.PauseMenu(root, pauseButton);
 
+        NightBrawl.Content.Shop.ShopContent.Build(root);
+
         var faderObject = Stretched("Fader", root);
         var overlay = Picture(faderObject, null, Color.Black);
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);

@@ -44,7 +44,6 @@ public partial class AdmobManager : Component
 
     // Captured at creation so a callback arriving on another thread never walks the object tree.
     private World? world;
-    private SimulatedAdNetwork? ownNetwork;
 
     protected override void OnCreate()
     {
@@ -68,7 +67,6 @@ public partial class AdmobManager : Component
         _interstitialAd?.Destroy();
         _rewardedAd = null;
         _interstitialAd = null;
-        ownNetwork?.Dispose();
     }
 
     private void InitializationComplete()
@@ -200,8 +198,7 @@ public partial class AdmobManager : Component
         if (network is not null) return network;
         var screen = simulatedScreen.Alive() ? simulatedScreen : GetComponentInChildren<SimulatedAdScreen>(includeInactive: true);
         var latency = TimeSpan.FromSeconds(Math.Max(AdSettings.Load()?.simulatedLoadLatency ?? 0f, 0f));
-        ownNetwork = new SimulatedAdNetwork(screen, loadLatency: latency);
-        network = ownNetwork;
+        network = new SimulatedAdNetwork(screen, loadLatency: latency);
         return network;
     }
 }

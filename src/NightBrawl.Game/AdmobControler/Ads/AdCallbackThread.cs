@@ -8,6 +8,12 @@ public sealed class AdCallbackThread : IDisposable
 {
     private readonly BlockingCollection<Action> work = new();
 
+    /// <summary>
+    /// One thread for the whole program: every game world (each test makes its own) shares it,
+    /// so no idle threads pile up, and callbacks of one network still keep their order.
+    /// </summary>
+    public static AdCallbackThread Shared { get; } = new();
+
     public AdCallbackThread()
     {
         var thread = new Thread(Run) { IsBackground = true, Name = "Simulated ad network" };

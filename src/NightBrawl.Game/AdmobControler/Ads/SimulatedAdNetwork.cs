@@ -4,26 +4,20 @@
 /// for a few seconds before paying the reward. Its callbacks come from a thread of its own, so
 /// the game's hand-over to the main thread is exercised on every run.
 /// </summary>
-public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
+public sealed class SimulatedAdNetwork : IAdNetwork
 {
     private readonly Action<Action> raise;
-    private readonly AdCallbackThread? ownThread;
     private readonly TimeSpan loadLatency;
     private int loads;
 
     /// <param name="screen">Where advertisements are shown; without one every show fails.</param>
-    /// <param name="raise">Runs a callback on the network's side; by default on a thread of its own.</param>
+    /// <param name="raise">Runs a callback on the network's side; by default on the shared network thread.</param>
     /// <param name="loadLatency">How long a load takes to answer.</param>
     public SimulatedAdNetwork(SimulatedAdScreen? screen, Action<Action>? raise = null, TimeSpan loadLatency = default)
     {
         Screen = screen;
         this.loadLatency = loadLatency;
-        if (raise is null)
-        {
-            ownThread = new AdCallbackThread();
-            raise = ownThread.Post;
-        }
-        this.raise = raise;
+        this.raise = raise ?? AdCallbackThread.Shared.Post;
     }
 
     /// <summary>The panel advertisements are shown on (touched on the main thread only).</summary>
@@ -69,6 +63,4 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
         error = string.IsNullOrWhiteSpace(adUnitId) ? new AdError(1, "No advertisement unit identifier is configured.") : null;
         return error is not null;
     }
-
-    public void Dispose() => ownThread?.Dispose();
 }
