@@ -46,7 +46,7 @@ public static class Program
         }
         using (host)
         {
-            host.LoadScene(launch.ChooseFirstScene(SceneNames.FirstLevel, DemoScene.Name));
+            host.LoadScene(launch.ChooseFirstScene(SceneNames.Start, DemoScene.Name));
             host.Run();
         }
         return 0;
@@ -57,7 +57,7 @@ public static class Program
         Log.EchoToConsole = true;
         if (launch.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost();
-        host.LoadScene(launch.ChooseFirstScene(SceneNames.FirstLevel, DemoScene.Name));
+        host.LoadScene(launch.ChooseFirstScene(SceneNames.Start, DemoScene.Name));
         host.Step(launch.Frames ?? 600);
         Log.Info($"Ran {host.World.Time.FrameCount} frames headless in scene '{host.World.SceneManager.ActiveScene}'.");
         return 0;
