@@ -13,12 +13,19 @@ public sealed class ShopDemoScene : IContentModule
 {
     public const string Name = "ShopDemo";
 
+    /// <summary>The same, with a simulated advertisement for score playing over the shop.</summary>
+    public const string AdvertisementName = "ShopAdDemo";
+
     // After the game's own scenes, so a start without a scene name prefers a real one.
     public int Order => 100;
 
-    public void Register() => SceneRegistry.Register(Name, Build);
+    public void Register()
+    {
+        SceneRegistry.Register(Name, world => Build(world, advertisement: false));
+        SceneRegistry.Register(AdvertisementName, world => Build(world, advertisement: true));
+    }
 
-    public static void Build(World world)
+    public static void Build(World world, bool advertisement)
     {
         var camera = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 3f, 10f);
@@ -29,19 +36,32 @@ public sealed class ShopDemoScene : IContentModule
         input.GetComponent<InputManager>()!.inputType = INPUTTYPE.TOUCHSCREEN;
 
         if (world.FindObjectOfType<UIManager>() is null) world.Instantiate(UIContent.UITemplate, null);
-        new SceneObject("Start").AddComponent<ShopDemoStart>();
+        new SceneObject("Start").AddComponent<ShopDemoStart>(s => s.showAdvertisement = advertisement);
     }
 }
 
 /// <summary>Shows the HUD and opens the shop once every object of the demo is live.</summary>
 public sealed class ShopDemoStart : Component
 {
+    /// <summary>Asks for an advertisement for score once the network has had time to load one.</summary>
+    public bool showAdvertisement;
+
+    /// <summary>Seconds of game time before the advertisement is asked for.</summary>
+    public const float AdvertisementDelay = 1f;
+
     protected override void OnStart()
     {
+        if (showAdvertisement) Invoke(nameof(ShowAdvertisement), AdvertisementDelay);
         var screens = UIManager.Instance;
         if (screens.Alive()) screens!.ShowMenu(UIContent.HudScreen);
         var shop = UpgradeManager.instance;
         if (shop.Alive()) shop!.ShowUpgrade();
         else Log.Warning("The shop demo found no shop; the UI root should carry one.");
+    }
+
+    public void ShowAdvertisement()
+    {
+        var shop = UpgradeManager.instance;
+        if (shop.Alive()) shop!.ShowAdsScore();
     }
 }

@@ -32,7 +32,9 @@ internal static class ShopInLevelControls
         var controls = Stretched("ShopControls", root);
         var topRight = new Vector2(1, 1);
 
-        var open = RoundButton(controls, "OpenShop", "SHOP", 26, topRight, new Vector2(SkillColumn, RowsFromTop[0]), out _);
+        var open = RoundButton(controls, "OpenShop", "SHOP", 26, topRight, new Vector2(SkillColumn, RowsFromTop[0]), out var openBadge);
+        // Opening the shop has no stock to show.
+        openBadge.SceneObject.Transform.Parent!.SceneObject.SetActive(false);
         open.OnClick.AddListener(shop.ShowUpgrade);
 
         shop.buttonKamui = RoundButton(controls, "Kamui", "K", 46, topRight, new Vector2(SkillColumn, RowsFromTop[1]), out var kamuiBadge);
