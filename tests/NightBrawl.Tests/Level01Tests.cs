@@ -20,6 +20,18 @@ public class Level01Tests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    /// <summary>Takes the ghosts, the boss and the area walls away, leaving the bare street.</summary>
+    private void ClearTheFight()
+    {
+        foreach (var wave in game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves)
+        {
+            if (wave.AreaCollider is not null) Component.Destroy(wave.AreaCollider.SceneObject);
+            foreach (var ghost in wave.EnemyList) Component.Destroy(ghost);
+        }
+        foreach (var boss in game.World.FindObjectsWithTag("Bos")) Component.Destroy(boss);
+        game.Step();
+    }
+
     private SceneObject Player => game.World.FindWithTag("Player")!;
     private Camera MainCamera => Camera.Main!;
 
@@ -73,6 +85,7 @@ public class Level01Tests : IDisposable
     [InlineData(Key.DownArrow, 3)]
     public void The_street_ends_and_kerbs_hold_the_fighter_in(Key key, int side)
     {
+        ClearTheFight();
         game.Harness.Input.Press(key);
         game.Harness.Input.Press(Key.LeftShift);
         game.Step(side < 2 ? 700 : 300); // long enough to cross the whole street

@@ -52,6 +52,9 @@ public sealed partial class Level01
     /// <summary>Where the boss waits, in the last area.</summary>
     public static readonly Vector3 BossPosition = new(-51f, 0f, 0f);
 
+    /// <summary>Where the boss runs to when it flees: behind the far gate's stall, out of reach.</summary>
+    public static readonly Vector3 BossFleePoint = new(-53.5f, 0f, -2.6f);
+
     /// <summary>Where guards brought along from earlier levels are put at the start.</summary>
     public static readonly Vector3[] GuardPoints = { new(12.5f, 0f, -1.6f), new(12.5f, 0f, 1.6f), new(13.5f, 0f, 0f) };
 
@@ -103,6 +106,7 @@ public sealed partial class Level01
     private static void Boss()
     {
         if (!Resources.Contains(BossTemplatePath)) return;
+        new SceneObject("PosBossKabur").Transform.Position = BossFleePoint;
         Spawn(BossTemplatePath, BossPosition, MathX.Euler(0f, 90f, 0f));
     }
 
