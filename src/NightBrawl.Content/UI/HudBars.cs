@@ -66,11 +66,11 @@ internal static class HudBars
     /// <summary>The boss's bar: a long bar under the top bar, its name above it. It never hides.</summary>
     public static void Boss(SceneObject parent)
     {
-        var bar = Element("BossBar", parent, new Vector2(0.5f, 1), new Vector2(0, -182), new Vector2(820, 92));
+        var bar = Element("BossBar", parent, new Vector2(0.5f, 1), new Vector2(0, -182), new Vector2(760, 92));
         bar.Rect().Pivot = new Vector2(0.5f, 1);
         var portrait = Portrait(bar, new Vector2(0, 0.5f), new Vector2(44, 0), 88, HudSprites.Boss);
-        var name = NameLabel(bar, new Vector2(104, -6), 700, "BOSS", 34, TextAnchor.MiddleLeft, UIContent.Accent);
-        var slider = Track(bar, "HpSlider", new Vector2(104, -52), new Vector2(710, 30), BossFill, SliderDirection.LeftToRight);
+        var name = NameLabel(bar, new Vector2(104, -6), 640, "BOSS", 34, TextAnchor.MiddleLeft, UIContent.Accent);
+        var slider = Track(bar, "HpSlider", new Vector2(104, -52), new Vector2(650, 30), BossFill, SliderDirection.LeftToRight);
         bar.AddComponent<UIHUDHealthBar>(h =>
         {
             h.tipe = UIHUDHealthBar.TIPE.BOS;

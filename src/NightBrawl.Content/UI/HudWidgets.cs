@@ -46,7 +46,7 @@ internal static class HudWidgets
     /// </summary>
     public static void HelpPanel(SceneObject hud)
     {
-        var size = new Vector2(560, 96 + HelpLines.Length * 40);
+        var size = new Vector2(520, 96 + HelpLines.Length * 40);
         var holder = Element("HelpHolder", hud, new Vector2(1, 1), new Vector2(-28, -166), size);
         holder.Rect().Pivot = new Vector2(1, 1);
         holder.AddComponent<RectMask>();
