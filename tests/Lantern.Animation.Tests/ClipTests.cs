@@ -40,6 +40,37 @@ public class ClipTests
         Assert.True(f.Animator.GetCurrentStateInfo().NormalizedTime >= 1f);
     }
 
+    [Theory]
+    [InlineData(0.7f, 1f / 60f)]
+    [InlineData(0.9f, 1f / 60f)]
+    [InlineData(1.3f, 1f / 30f)]
+    [InlineData(0.35f, 0.02f)]
+    [InlineData(0.55f, 1f / 144f)]
+    [InlineData(0.8f, 1f / 60f, 1.37f)]
+    [InlineData(1.1f, 1f / 60f, 0.83f)]
+    [InlineData(0.9f, 0.02f, 1.21f)]
+    public void An_event_at_the_very_end_of_an_attack_fires_before_its_exit_time_leaves_it(float length, float frameTime, float speed = 1f)
+    {
+        // An end-of-action event ("Ready") sits exactly at the clip's end and the exit time is 1:
+        // rounding must never let the state leave first and swallow the event.
+        var c = new AnimatorController("Fighter");
+        c.AddTrigger("Punch");
+        c.AddFloat("SpeedMultiplier", speed);
+        var idle = c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
+        var punch = c.AddState("Punch", new AnimationClip("Punch", length).AddEvent(length, "Ready"), speedParameter: "SpeedMultiplier");
+        c.AddTransition(idle, punch).WhenTrigger("Punch");
+        c.AddTransition(punch, idle).AfterExitTime(1f);
+        using var f = new AnimFixture(c, frameTime);
+        const int plays = 12;
+        for (int i = 0; i < plays; i++)
+        {
+            f.Animator.SetTrigger("Punch");
+            f.Run(length / speed + 0.1f);
+            Assert.Equal("Idle", f.State);
+        }
+        Assert.Equal(plays, f.Recorder.Count("Ready"));
+    }
+
     [Fact]
     public void Events_with_each_argument_kind_reach_every_component_that_has_the_method()
     {

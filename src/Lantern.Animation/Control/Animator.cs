@@ -226,7 +226,7 @@ public sealed class Animator : Component
             if (rt.FadeElapsed >= rt.FadeDuration) rt.FadeFrom = null;
         }
         if (serial == rt.Serial && IsActiveAndEnabled)
-            TryTransitions(state, (float)(prevTime / Length(state)), (float)(next / Length(state)));
+            TryTransitions(state, prevTime / Length(state), next / Length(state));
         if (rt.EntryEventsPending && rt.Current?.Clip is { } entered && IsActiveAndEnabled)
         {
             // A state entered during this advance plays its time-0 events now, not a frame late.
@@ -315,7 +315,9 @@ public sealed class Animator : Component
         }
     }
 
-    private void TryTransitions(AnimatorState state, float prevNt, float nt)
+    // Normalised times stay in double: rounded to float, a clip a hair short of its end could
+    // reach its exit time and leave before its last event fired.
+    private void TryTransitions(AnimatorState state, double prevNt, double nt)
     {
         var any = controller!.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
@@ -329,16 +331,16 @@ public sealed class Animator : Component
             if (Holds(own[i], state, prevNt, nt)) { Fire(own[i]); return; }
     }
 
-    private bool Holds(AnimatorTransition t, AnimatorState state, float prevNt, float nt)
+    private bool Holds(AnimatorTransition t, AnimatorState state, double prevNt, double nt)
     {
         if (t.HasExitTime)
         {
-            float e = t.ExitTime;
+            double e = t.ExitTime;
             if (nt < e) return false;
             if (state.Loop)
             {
                 // A looping state offers its exit time once per pass, in the frame that crosses it.
-                float crossed = e + MathF.Floor(nt - e);
+                double crossed = e + Math.Floor(nt - e);
                 if (crossed <= prevNt) return false;
             }
         }
