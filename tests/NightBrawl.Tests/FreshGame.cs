@@ -19,6 +19,7 @@ public sealed class FreshGame : IDisposable
         EnemyActions.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
+        ForgetSingletons();
         Harness = new GameHarness(frameTime);
         GameContent.RegisterAll();
     }
@@ -36,6 +37,16 @@ public sealed class FreshGame : IDisposable
         EnemyActions.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
+        ForgetSingletons();
         Harness.Dispose();
+    }
+
+    /// <summary>Singletons set at creation outlive their world; a new test must not meet the last one's.</summary>
+    private static void ForgetSingletons()
+    {
+        EnemyWaveSystem.instance = null;
+        AdmobManager.instance = null;
+        UpgradeManager.instance = null;
+        PlayerCombat.instance = null;
     }
 }
