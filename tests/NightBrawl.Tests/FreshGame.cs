@@ -17,6 +17,7 @@ public sealed class FreshGame : IDisposable
         HealthSystem.ResetForTests();
         EnemyManager.ResetForTests();
         EnemyActions.ResetForTests();
+        BosActions.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         ForgetSingletons();
@@ -35,6 +36,7 @@ public sealed class FreshGame : IDisposable
         HealthSystem.ResetForTests();
         EnemyManager.ResetForTests();
         EnemyActions.ResetForTests();
+        BosActions.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         ForgetSingletons();
