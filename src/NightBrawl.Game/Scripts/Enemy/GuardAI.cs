@@ -1,6 +1,238 @@
-/// <summary>The guard's driver: holds the AI switch that the player's death turns off.</summary>
-public class GuardAI : GuardAction
+using System.Numerics;
+using Lantern;
+using Lantern.Physics;
+
+/// <summary>
+/// Makes a guard act on its own, as the ordinary enemy's driver does, with three additions: a
+/// guard survives scene loads and is unique by object name, so partners follow the player from
+/// level to level; it enlists itself with the player's guard steering as well as with the unit
+/// registry; and it faces its target with a short yaw-only turn instead of a per-frame blend.
+/// </summary>
+public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
 {
-    /// <summary>The AI switch.</summary>
+    /// <summary>Tag of the zones that send a unit back to where it started.</summary>
+    public const string KillZoneTag = "Kematian";
+
+    /// <summary>Seconds the stun window stays open after the first counted stun.</summary>
+    public const float StunWindow = 3f;
+
+    /// <summary>Seconds the dead guard lies before its blink starts.</summary>
+    public const float DeathBlinkDelay = 2f;
+
+    /// <summary>Seconds of the turn towards a new target position.</summary>
+    public const float LookTurnSeconds = 0.2f;
+
+    /// <summary>The AI switch; the wave system switches it on when it places the guards, the player's death and the guard's own death switch it off.</summary>
     public bool enableAI;
+
+    private readonly List<UNITSTATE> ActiveAIStates = new() { UNITSTATE.IDLE, UNITSTATE.WALK };
+
+    /// <summary>Seconds between two retargetings; fixed for guards.</summary>
+    public float updateInterval { get; private set; } = 2f;
+
+    /// <summary>Target position at the start of the last look-at turn.</summary>
+    public Vector3 lastTargetPosition;
+
+    /// <summary>The running look-at turn.</summary>
+    public Tween? lookTween;
+
+    private float timeknock = StunWindow;
+
+    private Vector3 tempatAwal;
+
+    /// <summary>Where the guard started; a kill zone sends it back here.</summary>
+    public Vector3 StartPoint => tempatAwal;
+
+    /// <summary>
+    /// A guard that comes with a scene while a guard of the same name lives on from an earlier one
+    /// removes itself; otherwise it is kept across scene loads.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        if (NameTakenByAnotherObject())
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        World?.MarkPersistent(SceneObject);
+        FindOwnParts();
+    }
+
+    private bool NameTakenByAnotherObject()
+    {
+        var world = World;
+        if (world is null) return false;
+        var me = SceneObject;
+        var all = world.AllObjects;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var other = all[i];
+            if (other == me || other.IsDestroyed || !other.ActiveInHierarchy) continue;
+            if (other.Name == me.Name) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Registers the guard, enlists it with the player's steering and gives it a first target at once.</summary>
+    protected override void OnStart()
+    {
+        tempatAwal = Transform.Position;
+        EnemyManager.enemyList.Add(SceneObject);
+        var combat = PlayerCombat.instance;
+        if (combat.Alive() && !combat!.guardAIList.Contains(this)) combat.guardAIList.Add(this);
+        base.OnStart();
+    }
+
+    protected override void OnFrame()
+    {
+        timer += Time.DeltaTime;
+        if (timer >= updateInterval)
+        {
+            timer = 0f;
+            Settarget();
+        }
+
+        if (!target.Alive() || !enableAI)
+        {
+            Ready();
+            return;
+        }
+
+        range = GetDistanceToTarget();
+        if (enemyState is UNITSTATE.IDLE or UNITSTATE.WALK) LihatTarget();
+
+        if (!isDead)
+        {
+            if (ActiveAIStates.Contains(enemyState) && targetSpotted) AI();
+            else if (distanceToTarget.Length() < sightDistance) targetSpotted = true;
+        }
+
+        if (hitKonockdown >= 1)
+        {
+            timeknock -= Time.DeltaTime;
+            if (timeknock <= 0f) SetHitKnockdown();
+        }
+    }
+
+    protected override void OnPhysicsStep() => OnFixedUpdate();
+
+    protected override void OnLateFrame() => OnLateUpdate();
+
+    /// <summary>The distance band of the target; the nearest band also stops the walk blend.</summary>
+    public RANGE GetDistanceToTarget()
+    {
+        if (!target.Alive()) return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
+        if (distance <= hitZRange)
+        {
+            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+            return RANGE.ATTACKRANGE;
+        }
+        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
+        if (distance < farRangeDistance) return RANGE.MIDRANGE;
+        return RANGE.FARRANGE;
+    }
+
+    /// <summary>
+    /// Faces the target with a short yaw-only turn. A turn already heading for the target's
+    /// position runs on; a target that moved replaces it with a fresh turn from where it stands.
+    /// </summary>
+    public void LihatTarget()
+    {
+        if (!target.Alive()) return;
+        var at = target!.Transform.Position;
+        if ((at - lastTargetPosition).LengthSquared() < 1e-10f) return;
+        lastTargetPosition = at;
+        lookTween?.Kill();
+        lookTween = Transform.TweenLookAt(at, LookTurnSeconds, yawOnly: true).SetEase(Ease.Linear);
+    }
+
+    /// <summary>The decision of an idle or walking guard: walk by tactic out of range, attack or idle within it.</summary>
+    public void AI()
+    {
+        if (target.Alive()) LookAtTarget(target!.Transform);
+        if (range != RANGE.ATTACKRANGE)
+        {
+            WalkByTactic(includeEngage: true);
+            return;
+        }
+        if (cliffSpotted)
+        {
+            // On the edge of a pit an engaging guard holds still; the others keep their distance.
+            WalkByTactic(includeEngage: false);
+            return;
+        }
+        // Summed frame times carry rounding: a difference within a hundred-thousandth of a second
+        // of the interval counts as exactly the interval, which is not yet enough.
+        if (SecondsSinceLastAttack() > attackInterval + 1e-5) ATTACK();
+        else Ready();
+    }
+
+    private void WalkByTactic(bool includeEngage)
+    {
+        switch (enemyTactic)
+        {
+            case ENEMYTACTIC.ENGAGE:
+                if (includeEngage) WalkTo(attackRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
+                WalkTo(closeRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
+                WalkTo(midRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.KEEPFARDISTANCE:
+                WalkTo(farRangeDistance, 0f);
+                break;
+            case ENEMYTACTIC.STANDSTILL:
+                Ready();
+                break;
+        }
+    }
+
+    /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
+    public void SetHitKnockdown()
+    {
+        timeknock = StunWindow;
+        hitKonockdown = 0;
+    }
+
+    public void SetEnemyTactic(ENEMYTACTIC tactic) => enemyTactic = tactic;
+
+    /// <summary>A kill zone sends the guard back to its start point.</summary>
+    public void OnContactEnter(Contact contact)
+    {
+        if (contact.OtherObject.CompareTag(KillZoneTag)) Transform.Position = tempatAwal;
+    }
+
+    /// <summary>
+    /// The guard's hit points are gone: it leaves the player's steering and the registry, plays its
+    /// death (the ground-hit clip when it was lying) and its cry, and blinks away. "Death" arrives
+    /// again with every later hit at 0 hit points; only the first counts, so the blink is not
+    /// restarted and the death is not announced twice.
+    /// </summary>
+    public void Death()
+    {
+        if (isDead) return;
+        StopAllRoutines();
+        CancelInvoke();
+        var combat = PlayerCombat.instance;
+        if (combat.Alive()) combat!.guardAIList.Remove(this);
+        enableAI = false;
+        isDead = true;
+        animator?.SetAnimatorBool("isDead", true);
+        Move(Vector3.Zero, 0f);
+        EnemyManager.RemoveEnemyFromList(SceneObject);
+        SceneObject.LayerName = "Default";
+
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
+        else animator?.SetAnimatorTrigger("Death");
+        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? "kuntisakit" : "EnemyDeath", Transform.Position);
+
+        if (animator is not null) StartRoutine(animator.FlickerCoroutine(DeathBlinkDelay));
+        else Destroy(SceneObject, DeathBlinkDelay * 2f); // no model to blink: gone at the same moment
+
+        enemyState = UNITSTATE.DEATH;
+        DestroyUnit();
+    }
 }

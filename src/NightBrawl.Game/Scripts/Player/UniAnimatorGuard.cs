@@ -1,0 +1,253 @@
+using System.Collections;
+using System.Numerics;
+using Lantern;
+using Lantern.Animation;
+using Lantern.Rendering;
+
+/// <summary>
+/// The guard's animator bridge, on the guard's model next to its animator. The guard's behaviour
+/// sets animator parameters through it; the clips' events land here and go on to the guard (hit
+/// moment, end of action; under a root tagged "Player" the end of action goes to the player's
+/// combat), to the sounds and to the camera shake; and it owns the guard's small effects (eight
+/// pooled hit sparks, the landing and jump dusts and the defend flash), all made once so a hit
+/// never creates an object. Unlike the enemy's bridges it leaves the model's rotation to the clips.
+/// </summary>
+public sealed class UniAnimatorGuard : Component
+{
+    /// <summary>Number of hit effects each guard keeps ready.</summary>
+    public const int HitEffectPoolSize = 8;
+
+    /// <summary>Height above the model at which a hit effect shows.</summary>
+    public const float HitEffectHeight = 1.6f;
+
+    /// <summary>Walking speed the clip event <see cref="InAIR"/> gives the guard.</summary>
+    public const float AirborneWalkSpeed = 2.0f;
+
+    /// <summary>Walking speed the clip event <see cref="InGround"/> gives the guard.</summary>
+    public const float GroundedWalkSpeed = 0.2f;
+
+    /// <summary>Animator float of the playback speed of the guard's clips.</summary>
+    public const string SpeedMultiplierParameter = "SpeedMultiplier";
+
+    /// <summary>Facing copied in by the behaviour when it defends and when it is knocked down; nothing here reads it.</summary>
+    public DIRECTION currentDirection = DIRECTION.Right;
+
+    // ---- effects ---------------------------------------------------------------------------------
+
+    public Template? DustEffectLand;
+    public Template? DustEffectJump;
+    public Template? HitEffect;
+    public Template? DefendEffect;
+
+    /// <summary>The state machine whose parameters are set; the one on this object when left empty.</summary>
+    public Animator? animator;
+
+    private bool isplayer;
+    private SceneObject? _DustEffectLand;
+    private SceneObject? _DustEffectJump;
+    private SceneObject?[] _HitEfected = Array.Empty<SceneObject?>();
+    private SceneObject? _DefendEffect;
+
+    // ---- the guard's own ---------------------------------------------------------------------------
+
+    /// <summary>The guard on the parent object, whose walking speeds the air and ground events change.</summary>
+    public GuardAI? enemyAI;
+
+    /// <summary>Parent and place of the defend effect.</summary>
+    public Transform? posDefense;
+
+    /// <summary>Where the landing dust shows.</summary>
+    public Transform? posLand;
+
+    /// <summary>Playback speed of the guard's clips, set once before the first frame.</summary>
+    public float attackSpeed = 1.0f;
+
+    private GuardAI? parentAI;
+    private PlayerCombat? parentCombat;
+
+    /// <summary>The pooled hit effects, slot by slot (for inspection).</summary>
+    public IReadOnlyList<SceneObject?> HitEffects => _HitEfected;
+
+    /// <summary>The landing dust instance.</summary>
+    public SceneObject? LandingDust => _DustEffectLand;
+
+    /// <summary>The jump dust instance.</summary>
+    public SceneObject? JumpDust => _DustEffectJump;
+
+    /// <summary>The defend effect instance.</summary>
+    public SceneObject? DefendFlash => _DefendEffect;
+
+    protected override void OnCreate()
+    {
+        animator ??= GetComponent<Animator>();
+        if (animator is null) Log.Error("No animator found on " + Name);
+
+        var parent = Transform.Parent?.SceneObject;
+        isplayer = parent is not null && parent.CompareTag("Player");
+        currentDirection = DIRECTION.Right;
+
+        _HitEfected = new SceneObject?[HitEffectPoolSize];
+        if (HitEffect is null) Log.Error("No hit effect template set on " + Name);
+        else
+            for (int i = 0; i < HitEffectPoolSize; i++)
+            {
+                var copy = Instantiate(HitEffect, Transform);
+                copy.SetActive(false);
+                _HitEfected[i] = copy;
+            }
+
+        // The dusts are children of the model: they follow the guard rather than stay on the ground.
+        _DustEffectLand = CreateChild(DustEffectLand, nameof(DustEffectLand), Transform);
+        _DustEffectJump = CreateChild(DustEffectJump, nameof(DustEffectJump), Transform);
+        _DefendEffect = posDefense is null
+            ? Missing(nameof(posDefense))
+            : CreateChild(DefendEffect, nameof(DefendEffect), posDefense);
+
+        parentAI = parent?.GetComponent<GuardAI>();
+        parentCombat = parent?.GetComponent<PlayerCombat>();
+        enemyAI ??= parentAI;
+    }
+
+    private SceneObject? CreateChild(Template? template, string what, Transform parent)
+    {
+        if (template is null) return Missing(what);
+        var copy = Instantiate(template, parent);
+        copy.Transform.LocalPosition = Vector3.Zero;
+        copy.Transform.LocalRotation = Quaternion.Identity;
+        copy.SetActive(false);
+        return copy;
+    }
+
+    private SceneObject? Missing(string what)
+    {
+        Log.Error($"No {what} set on {Name}");
+        return null;
+    }
+
+    protected override void OnStart() => animator?.SetFloat(SpeedMultiplierParameter, attackSpeed);
+
+    // ---- parameters ----------------------------------------------------------------------------
+
+    public void SetAnimatorTrigger(string name) => animator?.SetTrigger(name);
+
+    public void SetAnimatorBool(string name, bool state) => animator?.SetBool(name, state);
+
+    public void SetAnimatorFloat(string name, float value) => animator?.SetFloat(name, value);
+
+    // ---- effects ---------------------------------------------------------------------------------
+
+    /// <summary>Shows the first switched-off hit effect of the pool above the model; none when all eight are on.</summary>
+    public void ShowHitEffect()
+    {
+        for (int i = 0; i < _HitEfected.Length; i++)
+        {
+            var effect = _HitEfected[i];
+            if (!effect.Alive() || effect!.ActiveSelf) continue;
+            effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
+            effect.SetActive(true);
+            return;
+        }
+    }
+
+    public void ShowDefendEffect() => ShowAt(_DefendEffect, posDefense);
+
+    public void ShowDustEffectLand() => ShowAt(_DustEffectLand, posLand);
+
+    /// <summary>The jump dust, where it sits under the model.</summary>
+    public void ShowDustEffectJump() => ShowAt(_DustEffectJump, null);
+
+    private static void ShowAt(SceneObject? effect, Transform? marker)
+    {
+        if (!effect.Alive()) return;
+        if (marker is not null) effect!.Transform.Position = marker.Position;
+        effect!.SetActive(true);
+    }
+
+    /// <summary>A push from a clip or a hit; the guard is not moved by it.</summary>
+    public void AddForce(float force) { }
+
+    // ---- clip events -----------------------------------------------------------------------------
+
+    /// <summary>The hit moment of an attack clip.</summary>
+    public void Check4Hit()
+    {
+        if (parentAI.Alive()) parentAI!.CheckForHit();
+        else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
+    }
+
+    /// <summary>The end of an action (a clip event, or the state exit of an action state).</summary>
+    public void Ready()
+    {
+        if (isplayer)
+        {
+            if (parentCombat.Alive()) parentCombat!.Ready();
+        }
+        else if (parentAI.Alive()) parentAI!.Ready();
+    }
+
+    /// <summary>A sound effect one unit above the model.</summary>
+    public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
+
+    /// <summary>Shakes the main camera.</summary>
+    public void CamShake(float intensity)
+    {
+        var camera = Camera.Main;
+        var shake = camera.Alive() ? camera!.SceneObject.GetComponent<CamShake>() : null;
+        if (shake.Alive()) shake!.Shake(intensity);
+    }
+
+    /// <summary>A hop or float carries the guard: it walks faster from now on.</summary>
+    public void InAIR() => SetWalkSpeeds(AirborneWalkSpeed);
+
+    /// <summary>Back on the ground, the guard drags itself along slowly from now on.</summary>
+    public void InGround() => SetWalkSpeeds(GroundedWalkSpeed);
+
+    private void SetWalkSpeeds(float speed)
+    {
+        if (!enemyAI.Alive()) return;
+        enemyAI!.walkSpeed = speed;
+        enemyAI.walkBackwardSpeed = speed;
+    }
+
+    /// <summary>Guards throw nothing; the event is accepted and ignored.</summary>
+    public void SpawnProjectile(string unused) { }
+
+    /// <summary>The voice line belongs to the player's bridge; ignored here.</summary>
+    public void PlaySuaraKuntilanak() { }
+
+    /// <summary>Only the boss starts attacks from its clips; ignored here.</summary>
+    public void ATTACK() { }
+
+    // ---- death blink -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// The death blink, not started: after <paramref name="delay"/> seconds the model blinks ever
+    /// faster for about two seconds, then the guard is destroyed. The caller starts it.
+    /// </summary>
+    public IEnumerator FlickerCoroutine(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var unitRoot = Transform.Parent?.SceneObject ?? SceneObject;
+        var renderers = GetComponentsInChildren<MeshRenderer>();
+        if (renderers.Count == 0)
+        {
+            Destroy(unitRoot);
+            yield break;
+        }
+        float t = 0f;
+        while (t < 1f)
+        {
+            float speed = MathUtilities.Coserp(15f, 35f, t);
+            bool on = MathF.Sin(Time.Now * speed) > 0f;
+            foreach (var r in renderers)
+                if (r.Alive()) r.Enabled = on;
+            t += Time.DeltaTime * 0.5f;
+            yield return null;
+        }
+        foreach (var r in renderers)
+            if (r.Alive()) r.Enabled = false;
+        Destroy(unitRoot);
+    }
+
+    private string ParentName => Transform.Parent?.SceneObject.Name ?? Name;
+}
