@@ -54,7 +54,10 @@ public partial class PlayerCombat
         guardScratch.Clear();
     }
 
-    /// <summary>The game-over sequence; the "GameOver" screen itself restarts the level.</summary>
+    /// <summary>
+    /// The game-over sequence, ending with an interstitial advertisement when the advertisement
+    /// manager is present; the "GameOver" screen itself restarts the level.
+    /// </summary>
     public IEnumerator ReStartLevel()
     {
         yield return Wait.Seconds(GameOverDelay);
@@ -69,5 +72,7 @@ public partial class PlayerCombat
             screens.ShowMenu(GameOverScreen);
         }
         else Log.Warning("No screen manager in the scene; the game-over screen cannot be shown");
+
+        if (AdmobManager.instance.Alive()) AdmobManager.instance!.ShowInterstitialAd();
     }
 }

@@ -1,0 +1,4 @@
+using Lantern;
+
+/// <summary>Marks where a projectile may start in a scene; a designer's marker that no code looks up.</summary>
+public sealed class ProjectileSpawnPos : Component { }
