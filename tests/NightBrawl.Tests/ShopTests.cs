@@ -180,21 +180,4 @@ public class ShopTests : IDisposable
         f.Game.Step(5);
         Assert.True(partners.Interactable);
     }
-
-    [Fact]
-    public void Skill_and_partner_buttons_that_are_not_built_yet_say_so_and_change_nothing()
-    {
-        f.Game.Step(105); // past the partner cooldown
-        f.Game.Harness.ClearLogs();
-
-        f.Click(f.Button("ShopControls/Kamui"));
-        f.Click(f.Button("ShopControls/Mangekyou"));
-        f.Click(f.Button("ShopControls/Partners/Partner0"));
-        f.Shop.DisableMangekiyo();
-        f.Shop.DisableKamui();
-
-        Assert.Equal(new[] { "Shop: Kamui is not available yet.", "Shop: Mangekiyo is not available yet.", "Shop: Spawnpanert is not available yet." },
-            f.Logs.Select(l => l.Message));
-        Assert.Equal((3, 3, 1), (f.Shop.stokKamui, f.Shop.stokMagekiyo, f.Shop.guard[0].stok));
-    }
 }

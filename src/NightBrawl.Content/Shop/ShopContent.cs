@@ -42,6 +42,10 @@ public sealed class ShopContent : IContentModule
         shop.Transform.SetAsLastSibling();
         AdScreenBuilder.Build(root, shop);
 
+        // The skills' indicator and pictures, and the partners' units, portraits and bars.
+        NightBrawl.Content.Skills.SkillContent.Dress(shop);
+        ShopPartners.Dress(root, shop);
+
         // The thumb stick of the touch controls makes way while the shop is open.
         shop.controlerJoystik = root.Transform.Find(ThumbStickPath)?.SceneObject;
         if (shop.controlerJoystik is null) Log.Warning($"The UI root has no '{ThumbStickPath}'; the shop can't hide the thumb stick.");

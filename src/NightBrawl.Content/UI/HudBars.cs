@@ -97,14 +97,17 @@ internal static class HudBars
     {
         bar.Rect().SizeDelta = new Vector2(178, 66);
         Picture(bar, UiSprites.RoundedPanel, Backing);
-        var name = Element("Name", bar, new Vector2(0, 1), new Vector2(12, -20), new Vector2(156, 30));
+        // The shop puts the partner kind's portrait here; name and bar sit beside it.
+        var portrait = Portrait(bar, new Vector2(0, 0.5f), new Vector2(33, 0), 46, HudSprites.Ghost);
+        var name = Element("Name", bar, new Vector2(0, 1), new Vector2(64, -20), new Vector2(108, 30));
         name.Rect().Pivot = new Vector2(0, 0.5f);
-        var label = Label(name, "", 24, bold: true, TextAnchor.MiddleLeft, Color.White);
-        var slider = Track(bar, "HpSlider", new Vector2(12, -40), new Vector2(154, 16), PartnerFill, SliderDirection.LeftToRight);
+        var label = Label(name, "", 20, bold: true, TextAnchor.MiddleLeft, Color.White);
+        var slider = Track(bar, "HpSlider", new Vector2(64, -40), new Vector2(104, 16), PartnerFill, SliderDirection.LeftToRight);
         bar.AddComponent<UIHUDHealthBar>(h =>
         {
             h.tipe = UIHUDHealthBar.TIPE.GUARD;
             h.nameField = label;
+            h.playerPortrait = portrait;
             h.HpSlider = slider;
         });
     }

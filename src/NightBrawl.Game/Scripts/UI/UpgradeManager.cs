@@ -13,7 +13,7 @@ using Lantern.UI;
 /// The behaviour is split by concern: start-up and the partner cooldown here, purchases and
 /// stocks in <c>UpgradeManager.Purchases.cs</c>, panels and the way back in
 /// <c>UpgradeManager.Panels.cs</c>, the advertisement side in <c>UpgradeManager.Ads.cs</c>, and
-/// the skill and partner entry points in their own files.
+/// the skills and the partners in their own files.
 /// </remarks>
 public partial class UpgradeManager : Component
 {
@@ -125,36 +125,31 @@ public partial class UpgradeManager : Component
     /// <summary>Seconds a Kamui lasts.</summary>
     public float delayKamui = 60f;
 
-    // The running-skill state below is read and written by the skill activations, which come later.
-#pragma warning disable CS0169, CS0649
+    // The indicators of the running skills (UpgradeManager.Skills.cs).
     private SceneObject? kamuiInstantiatek;
     private SceneObject? magekiyoInstatiate;
-#pragma warning restore CS0169, CS0649
 
     /// <summary>Parent of the skill indicators.</summary>
     public Transform? posSkill;
 
-#pragma warning disable CS0169, CS0649
+    // The running Kamui timer.
     private Routine? coro;
-#pragma warning restore CS0169, CS0649
 
     public Button? buttonmangekiyo;
 
-#pragma warning disable CS0169, CS0649
+    // The Mangekyou snapshot: the units crazed by the latest use, kept until the next one.
     private SceneObject? player;
     private SceneObject[]? enemies;
     private SceneObject[]? guardcraizie;
     private SceneObject? bos;
-#pragma warning restore CS0169, CS0649
 
     /// <summary>Seconds a Mangekyou lasts at most.</summary>
     public float delayMagekiyo = 180f;
 
     public Text? stokMangekiyoText;
 
-#pragma warning disable CS0169, CS0649
+    // The running Mangekyou timer.
     private Routine? disableRoutine;
-#pragma warning restore CS0169, CS0649
 
     /// <summary>The offer of an advertisement for score; shown only while one is ready.</summary>
     public SceneObject? rewardAdsScore;

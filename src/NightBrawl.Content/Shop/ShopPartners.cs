@@ -1,0 +1,33 @@
+using Lantern;
+using NightBrawl.Content.Skills;
+using NightBrawl.Content.UI;
+
+namespace NightBrawl.Content.Shop;
+
+/// <summary>
+/// What the shop's partner records summon and show: each kind's guard unit and portrait, the bar
+/// template a summoned partner gets, and the HUD row those bars are made in.
+/// </summary>
+internal static class ShopPartners
+{
+    /// <summary>Where the bars go: the HUD's own partner row, which lays them out side by side.</summary>
+    public const string BarRowPath = UIContent.HudScreen + "/" + UIContent.PartnerBarsName;
+
+    public static void Dress(SceneObject root, UpgradeManager shop)
+    {
+        var icons = new[] { PartnerIcons.Pocong, PartnerIcons.Gondrak, PartnerIcons.Kuntilanak };
+        for (int kind = 0; kind < shop.guard.Length && kind < icons.Length; kind++)
+        {
+            shop.guard[kind].icon = icons[kind];
+            shop.guard[kind].guard = PartnerUnit(kind);
+        }
+
+        shop.patnerbar = UIContent.PartnerBarTemplate;
+        var row = root.Transform.Find(BarRowPath);
+        if (row is not null) shop.posBar = row;
+        else Log.Warning($"The UI root has no '{BarRowPath}'; partner bars go where the shop keeps them.");
+    }
+
+    /// <summary>The guard unit a partner kind summons.</summary>
+    private static Template? PartnerUnit(int kind) => null;
+}
