@@ -77,6 +77,8 @@ public sealed class BossContent : IContentModule
     {
         root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
         root.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.3f, 0.1f, 0.6f); c.Center = new Vector3(0f, 0.05f, 0f); });
+        // The fighter takes it like any sickle on the street, and then throws it.
+        ItemsContent.MakeSicklePickup(root);
         var look = Template.Child(root, "Sickle");
         look.Transform.LocalPosition = new Vector3(0f, 0.05f, -0.2f);
         look.Transform.LocalRotation = MathX.Euler(90f, 0f, 0f);

@@ -119,8 +119,8 @@ public static class PlayerAnimatorController
 
     /// <summary>
     /// Each attack restarts on its own trigger, also from itself (a chain that starts over plays
-    /// its first step again), and returns to idle as its clip ends. The jump kick holds its reach
-    /// until the landing.
+    /// its first step again), and returns to idle as its clip ends; so do the pick-up, the weapon
+    /// swing and the throw. The jump kick holds its reach until the landing.
     /// </summary>
     private static void AddAttackStates(AnimatorController c, AnimatorState idle, AnimatorState land)
     {
@@ -129,6 +129,16 @@ public static class PlayerAnimatorController
             var attack = c.AddState(trigger, clip());
             c.AddAnyStateTransition(attack).WhenTrigger(trigger).WithDuration(0.04f);
             c.AddTransition(attack, idle).AfterExitTime(1f).WithDuration(0.08f);
+        }
+        // In-hand actions: the stoop for a pick-up, the weapon swing and the throw.
+        foreach (var (trigger, clip) in new[]
+                 {
+                     ("Pickup", PlayerItemClips.Pickup()), ("WeaponAttack", PlayerItemClips.WeaponAttack()), ("Throw", PlayerItemClips.Throw()),
+                 })
+        {
+            var action = c.AddState(trigger, clip);
+            c.AddAnyStateTransition(action).WhenTrigger(trigger).WithDuration(0.04f);
+            c.AddTransition(action, idle).AfterExitTime(1f).WithDuration(0.08f);
         }
         var jumpKick = c.AddState("JumpKick", PlayerAttackClips.JumpKick());
         c.AddAnyStateTransition(jumpKick).WhenTrigger("JumpKick").ToSelf(false).WithDuration(0.04f);

@@ -98,6 +98,8 @@ public sealed class PlayerContent : IContentModule
                 b.posLand = posLand;
                 b.posjump = posJump;
                 b.firePoint = firePoint;
+                b.projectilePrefab = ItemsContent.ThrownSickle;
+                b.projectilePrefabTombak = ItemsContent.ThrownSpear;
                 b.gender = gender;
             });
 
