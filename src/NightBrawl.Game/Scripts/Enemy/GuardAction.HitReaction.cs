@@ -30,7 +30,9 @@ public partial class GuardAction
     public virtual void Hit(DamageObject d)
     {
         if (d is null) return;
-        target = d.inflictor;
+        // A blow from nobody (a stray projectile) leaves the target as it was: clearing it would
+        // idle the guard on every frame and cancel its own knock-down flight.
+        if (d.inflictor.Alive()) target = d.inflictor;
         timer = 0f;
         // A dead guard takes no more hits: a blow would stop its blink and play its death again.
         if (isDead) return;
