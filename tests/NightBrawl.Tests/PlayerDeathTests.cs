@@ -69,6 +69,22 @@ public class PlayerDeathTests
     }
 
     [Fact]
+    public void The_game_over_screen_is_followed_by_an_interstitial_advertisement_request()
+    {
+        using var arena = new CombatArena();
+        var ui = UiRootFixture.Bare(("GameOver", true, false));
+        var network = new ScriptedAdNetwork();
+        new SceneObject("Ads").AddComponent<AdmobManager>(a => a.network = network);
+        arena.Step();
+        arena.Combat.Death();
+        arena.Seconds(3.2f);
+        Assert.False(arena.Game.Harness.Logged("Interstitial ad is not ready yet.")); // nothing before the screen
+        arena.Seconds(0.2f);
+        Assert.Equal("GameOver", UiRootFixture.Shown(ui));
+        Assert.True(arena.Game.Harness.Logged("Interstitial ad is not ready yet."));
+    }
+
+    [Fact]
     public void Without_a_screen_manager_the_game_over_sequence_only_logs()
     {
         using var arena = new CombatArena();

@@ -70,8 +70,8 @@ public sealed class WeaponDemoScene : IContentModule
         Item(ItemsContent.CudgelPath, new Vector3(-1.8f, 0f, 0.4f));
         Item(ItemsContent.TonicPath, new Vector3(-3.2f, 0f, -1.4f));
 
-        Ghost(new Vector3(7f, 0f, 0.2f));
-        Ghost(new Vector3(9f, 0f, -1.8f));
+        Ghost(new Vector3(5f, 0f, 0.2f));
+        Ghost(new Vector3(6.5f, 0f, -1.8f));
     }
 
     private static void Item(string path, Vector3 at)

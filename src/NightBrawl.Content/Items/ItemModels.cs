@@ -19,10 +19,10 @@ internal static class ItemModels
     private static readonly Material cork = new("TonicCork", new Color(0.55f, 0.40f, 0.24f));
     private static readonly Material label = new("TonicLabel", new Color(0.96f, 0.86f, 0.52f));
 
-    /// <summary>The spear along local +z: a long shaft, a red tassel and a leaf-shaped steel head at the front.</summary>
+    /// <summary>(The cylinder primitive is two units tall, so its height scale is half the length.) The spear along local +z: a long shaft, a red tassel and a leaf-shaped steel head at the front.</summary>
     public static void Spear(SceneObject holder, float length = 1.6f)
     {
-        Piece(holder, "Shaft", Mesh.Cylinder, shaft, Vector3.Zero, new Vector3(0.045f, length, 0.045f), new Vector3(90f, 0f, 0f));
+        Piece(holder, "Shaft", Mesh.Cylinder, shaft, Vector3.Zero, new Vector3(0.045f, length * 0.5f, 0.045f), new Vector3(90f, 0f, 0f));
         Piece(holder, "Tassel", Mesh.Cone, tassel, new Vector3(0f, 0f, length * 0.5f - 0.02f), new Vector3(0.1f, 0.1f, 0.1f), new Vector3(-90f, 0f, 0f));
         Piece(holder, "Head", Mesh.Cone, spearhead, new Vector3(0f, 0f, length * 0.5f + 0.14f), new Vector3(0.07f, 0.2f, 0.03f), new Vector3(90f, 0f, 0f));
     }
@@ -30,9 +30,9 @@ internal static class ItemModels
     /// <summary>A bamboo cudgel along local +y, ringed by darker nodes.</summary>
     public static void Cudgel(SceneObject holder, float length = 0.9f)
     {
-        Piece(holder, "Cane", Mesh.Cylinder, bamboo, new Vector3(0f, length * 0.5f, 0f), new Vector3(0.06f, length, 0.06f));
+        Piece(holder, "Cane", Mesh.Cylinder, bamboo, new Vector3(0f, length * 0.5f, 0f), new Vector3(0.06f, length * 0.5f, 0.06f));
         for (int i = 1; i <= 3; i++)
-            Piece(holder, "Node" + i, Mesh.Cylinder, bambooNode, new Vector3(0f, length * i / 4f, 0f), new Vector3(0.068f, 0.03f, 0.068f));
+            Piece(holder, "Node" + i, Mesh.Cylinder, bambooNode, new Vector3(0f, length * i / 4f, 0f), new Vector3(0.068f, 0.015f, 0.068f));
     }
 
     /// <summary>The cudgel split in two, lying crossed on the ground.</summary>
@@ -51,9 +51,9 @@ internal static class ItemModels
     /// <summary>A squat glowing green bottle of tonic with a cork and a label.</summary>
     public static void Tonic(SceneObject holder)
     {
-        Piece(holder, "Bottle", Mesh.Cylinder, glass, new Vector3(0f, 0.18f, 0f), new Vector3(0.16f, 0.36f, 0.16f));
-        Piece(holder, "Neck", Mesh.Cylinder, glass, new Vector3(0f, 0.42f, 0f), new Vector3(0.07f, 0.14f, 0.07f));
-        Piece(holder, "Cork", Mesh.Cylinder, cork, new Vector3(0f, 0.52f, 0f), new Vector3(0.06f, 0.08f, 0.06f));
+        Piece(holder, "Bottle", Mesh.Cylinder, glass, new Vector3(0f, 0.18f, 0f), new Vector3(0.16f, 0.18f, 0.16f));
+        Piece(holder, "Neck", Mesh.Cylinder, glass, new Vector3(0f, 0.42f, 0f), new Vector3(0.07f, 0.07f, 0.07f));
+        Piece(holder, "Cork", Mesh.Cylinder, cork, new Vector3(0f, 0.52f, 0f), new Vector3(0.06f, 0.04f, 0.06f));
         Piece(holder, "Label", Mesh.Box, label, new Vector3(0f, 0.18f, 0.155f), new Vector3(0.18f, 0.12f, 0.01f));
     }
 

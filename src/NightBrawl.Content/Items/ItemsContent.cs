@@ -120,8 +120,8 @@ public sealed class ItemsContent : IContentModule
     private static readonly Lazy<Template> sickle = new(() => WeaponPickupTemplate(SickleName, WeaponRecords.Sickle, look =>
     {
         look.Transform.LocalRotation = MathX.Euler(90f, 30f, 0f);
-        look.Transform.LocalPosition = new Vector3(0f, 0.04f, -0.2f);
-        SickleModel.Build(look);
+        look.Transform.LocalPosition = new Vector3(0f, 0.04f, -0.25f);
+        SickleModel.Build(look, 1.4f);
     }));
 
     private static readonly Lazy<Template> spear = new(() => WeaponPickupTemplate(SpearName, WeaponRecords.Spear, look =>
