@@ -111,6 +111,8 @@ public sealed class GuardContent : IContentModule
         ai.lookaheadDistance = 0.2f;
         ai.KnockdownTimeout = 0.8f;
         ai.defendChance = ghost < 0 ? 15f : 5f;
+        // A touch quicker than the ghosts, so an ally trading blows with one is not always second.
+        ai.attackInterval = 1.0f;
         ai.posGizmos = hitBox.Transform;
 
         root.AddComponent<DisableAI>(d =>

@@ -34,9 +34,10 @@ internal static class WatchmanClips
         var raised = stance.Rotate(RigPart.Spine, -8f, 25f).Rotate(RigPart.UpperArmR, -150f, 0f, 25f).Rotate(RigPart.LowerArmR, -40f);
         var struck = stance.Offset(RigPart.Hips, new Vector3(0f, -0.1f, 0.12f)).Rotate(RigPart.Spine, 25f, -25f)
             .Rotate(RigPart.UpperArmR, -80f, 0f, -5f).Rotate(RigPart.LowerArmR, -5f);
-        var swing = new ClipBuilder("WatchStaffSwing", 0.8f)
-            .Key(0f, stance).Key(0.25f, raised, Ease.OutSine).Key(0.38f, struck, Ease.OutQuad).Key(0.8f, stance, Ease.InOutSine)
-            .Event(0.3f, "PlaySFX", SoundNames.Whoosh).Event(0.38f, "Check4Hit").Event(0.8f - lead, "Ready").Build();
+        // The first blow is the one a guard always shows: quick to land, so the watchman holds his own.
+        var swing = new ClipBuilder("WatchStaffSwing", 0.7f)
+            .Key(0f, stance).Key(0.14f, raised, Ease.OutSine).Key(0.24f, struck, Ease.OutQuad).Key(0.7f, stance, Ease.InOutSine)
+            .Event(0.16f, "PlaySFX", SoundNames.Whoosh).Event(0.24f, "Check4Hit").Event(0.7f - lead, "Ready").Build();
 
         var drawn = stance.Offset(RigPart.Hips, new Vector3(0f, 0f, -0.1f)).Rotate(RigPart.Spine, -5f, 30f).Rotate(RigPart.UpperArmR, -20f, 0f, 35f).Rotate(RigPart.LowerArmR, -110f);
         var thrust = stance.Offset(RigPart.Hips, new Vector3(0f, -0.05f, 0.2f)).Rotate(RigPart.Spine, 15f, -30f).Rotate(RigPart.UpperArmR, -90f, 0f, 0f).Rotate(RigPart.LowerArmR, 0f);

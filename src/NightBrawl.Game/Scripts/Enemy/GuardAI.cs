@@ -39,6 +39,7 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     private float timeknock = StunWindow;
 
     private Vector3 tempatAwal;
+    private bool removedAsDuplicate;
 
     /// <summary>Where the guard started; a kill zone sends it back here.</summary>
     public Vector3 StartPoint => tempatAwal;
@@ -51,6 +52,8 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     {
         if (NameTakenByAnotherObject())
         {
+            // The object goes at the end of the frame; until then it must not register or act.
+            removedAsDuplicate = true;
             Destroy(SceneObject);
             return;
         }
@@ -76,6 +79,7 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     /// <summary>Registers the guard, enlists it with the player's steering and gives it a first target at once.</summary>
     protected override void OnStart()
     {
+        if (removedAsDuplicate) return;
         tempatAwal = Transform.Position;
         EnemyManager.enemyList.Add(SceneObject);
         var combat = PlayerCombat.instance;
@@ -85,6 +89,7 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
 
     protected override void OnFrame()
     {
+        if (removedAsDuplicate) return;
         timer += Time.DeltaTime;
         if (timer >= updateInterval)
         {
