@@ -216,6 +216,7 @@ public class EnemyHitTests
         f.AI.Hit(new DamageObject(1, guard.SceneObject) { knockDown = true });
         Assert.Equal(1, guard.ToldKnockDown);
         WaitUntilStanding(f);
+        guard.ToldRetarget = 0; // the guard also looks round by itself, at its start and every two seconds
         f.AI.Hit(new DamageObject(1000, guard.SceneObject));
         Assert.Equal(1, guard.ToldRetarget);
     }

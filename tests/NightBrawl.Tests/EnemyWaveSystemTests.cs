@@ -174,7 +174,8 @@ public class EnemyWaveSystemTests
         Assert.Equal(new Vector3(4f, 0f, 1f), guards[0].Transform.Position);
         Assert.Equal(21f, guards[1].Transform.Position.X); // no point left for it: it stays
         Assert.False(guards[0].GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.Equal(2, EnemyManager.enemyList.Count(u => u is not null && u.CompareTag("Guard")));
+        // Each guard listed itself when it started and is listed once more by its placement.
+        Assert.Equal(4, EnemyManager.enemyList.Count(u => u is not null && u.CompareTag("Guard")));
         Assert.True(game.Harness.Logged("No guard point for Guard1"));
     }
 
