@@ -65,6 +65,22 @@ public class Level01Tests : IDisposable
     }
 
     [Fact]
+    public void The_street_offers_weapons_and_tonics_that_the_fighter_can_reach()
+    {
+        var weapons = game.World.FindObjectsOfType<WeaponPickup>();
+        var tonics = game.World.FindObjectsOfType<HealthPickup>();
+        Assert.Equal(3, weapons.Count);
+        Assert.Equal(2, tonics.Count);
+        // Each lies on the walkable street, between the kerbs and within the street's ends.
+        foreach (var pickup in weapons.Cast<Component>().Concat(tonics))
+        {
+            var p = pickup.Transform.Position;
+            Assert.InRange(p.Z, -2f, 2f);
+            Assert.InRange(p.X, -50f, 10f);
+        }
+    }
+
+    [Fact]
     public void Holding_right_walks_the_fighter_to_world_minus_x_and_screen_right()
     {
         var marker = new Vector3(Level01.SpawnPosition.X, 1f, 0f);

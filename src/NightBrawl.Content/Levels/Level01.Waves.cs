@@ -66,6 +66,16 @@ public sealed partial class Level01
 
     public const float BreakableZ = -2.6f;
 
+    /// <summary>Weapons and a tonic lying in the street, one or two per area, so each fight has something to grab.</summary>
+    public static readonly (string Template, Vector3 Position)[] Pickups =
+    {
+        (ItemsContent.CudgelPath, new Vector3(1.5f, 0f, 1.4f)),
+        (ItemsContent.SicklePath, new Vector3(-12f, 0f, -0.6f)),
+        (ItemsContent.TonicPath, new Vector3(-24f, 0f, 1.5f)),
+        (ItemsContent.SpearPath, new Vector3(-31f, 0f, -1.4f)),
+        (ItemsContent.TonicPath, new Vector3(-43f, 0f, 1.2f)),
+    };
+
     private static void Fight()
     {
         var waves = new EnemyWave[WaveEnemies.Length];
@@ -91,6 +101,9 @@ public sealed partial class Level01
 
         foreach (var (isCrate, x) in BreakableProps)
             Spawn(isCrate ? PropsContent.CratePath : PropsContent.JarPath, new Vector3(x, 0f, BreakableZ), MathX.Euler(0f, x * 7f, 0f));
+
+        foreach (var (path, position) in Pickups)
+            Spawn(path, position, Quaternion.Identity);
 
         Spawn(PropsContent.HandPointerPath, Vector3.Zero, Quaternion.Identity);
 
