@@ -28,6 +28,12 @@ internal static class ShopPartners
         else Log.Warning($"The UI root has no '{BarRowPath}'; partner bars go where the shop keeps them.");
     }
 
-    /// <summary>The guard unit a partner kind summons.</summary>
-    private static Template? PartnerUnit(int kind) => null;
+    /// <summary>The guard unit a partner kind summons: the ghost kinds turned ally, in the shop's order.</summary>
+    private static Template? PartnerUnit(int kind) => kind switch
+    {
+        0 => GuardContent.Pocong,
+        1 => GuardContent.Gondrak,
+        2 => GuardContent.Kuntilanak,
+        _ => null,
+    };
 }

@@ -19,6 +19,9 @@ public sealed class SkillContent : IContentModule
     /// <summary>Edge of one indicator on the reference canvas.</summary>
     public const float IndicatorSize = 96f;
 
+    /// <summary>Where the row of indicators sits, from the top middle of the screen.</summary>
+    public static readonly Vector2 IndicatorRowPosition = new(0f, -340f);
+
     private static readonly Color HaloColour = new(1f, 0.70f, 0.28f);
 
     public int Order => 12;
@@ -103,6 +106,8 @@ public sealed class SkillContent : IContentModule
             Log.Warning("The shop has no place for skill indicators; they go to the top of the screen.");
             return;
         }
+        // Under the boss's bar, clear of the score and level labels at the top.
+        place.Rect().AnchoredPosition = IndicatorRowPosition;
         if (place.GetComponent<HorizontalLayoutGroup>() is null)
             place.AddComponent<HorizontalLayoutGroup>(g =>
             {

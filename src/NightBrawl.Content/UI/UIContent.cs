@@ -62,11 +62,12 @@ public sealed class UIContent : IContentModule
 
     public int Order => 20;
 
+    /// <summary>One partner's health bar, to be made under <see cref="PartnerBarsName"/> and named after its partner.</summary>
+    /// <remarks>Built before the UI root: the root's shop takes it as the bar of every partner it summons.</remarks>
+    public static Template PartnerBarTemplate { get; } = Template.Build("PartnerHealthBar", HudBars.PartnerBar);
+
     /// <summary>The UI root template.</summary>
     public static Template UITemplate { get; } = Template.Build("UI", BuildRoot);
-
-    /// <summary>One partner's health bar, to be made under <see cref="PartnerBarsName"/> and named after its partner.</summary>
-    public static Template PartnerBarTemplate { get; } = Template.Build("PartnerHealthBar", HudBars.PartnerBar);
 
     public void Register()
     {
