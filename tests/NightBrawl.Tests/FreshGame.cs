@@ -18,6 +18,7 @@ public sealed class FreshGame : IDisposable
         EnemyManager.ResetForTests();
         EnemyActions.ResetForTests();
         BosActions.ResetForTests();
+        GuardAction.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         ForgetSingletons();
@@ -37,6 +38,7 @@ public sealed class FreshGame : IDisposable
         EnemyManager.ResetForTests();
         EnemyActions.ResetForTests();
         BosActions.ResetForTests();
+        GuardAction.ResetForTests();
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         ForgetSingletons();
