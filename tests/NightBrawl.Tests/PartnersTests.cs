@@ -221,4 +221,19 @@ public class PartnersTests : IDisposable
         var left = Assert.Single(Bars.Children);
         Assert.Equal(second.Name, left.SceneObject.Name);
     }
+
+    [Fact]
+    public void A_summoned_partner_is_crazed_by_mangekyou_and_calmed_at_its_end()
+    {
+        PastCooldown();
+        Shop.Spawnpanert(2);
+        f.Game.Step();
+        var partner = Assert.Single(Guards).GetComponent<GuardAI>()!;
+
+        Shop.Mangekiyo();
+        Assert.True(partner.isCrayzi);
+
+        Shop.DisableMangekiyo(); // as at the next level's start
+        Assert.False(partner.isCrayzi);
+    }
 }
