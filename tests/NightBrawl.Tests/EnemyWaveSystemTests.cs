@@ -156,7 +156,7 @@ public class EnemyWaveSystemTests
             var g = new SceneObject($"Guard{i}") { Tag = "Guard" };
             g.Transform.Position = new Vector3(20f + i, 0f, 0f);
             g.AddComponent<Rigidbody>(b => b.IsKinematic = true);
-            guards.Add(g.AddComponent<GuardAI>());
+            guards.Add(g.AddComponent<GuardAI>(ai => ai.isCrayzi = true));
         }
         var wave = new EnemyWave { EnemyList = { null, gone, null, kept, null } };
         var waves = new SceneObject("Waves").AddComponent<EnemyWaveSystem>(s =>
@@ -171,6 +171,7 @@ public class EnemyWaveSystemTests
 
         game.Harness.StepSeconds(0.5f);
         Assert.True(guards[0].enableAI && guards[1].enableAI);
+        Assert.False(guards[0].isCrayzi || guards[1].isCrayzi); // a crazed guard from the last level calms down
         Assert.Equal(new Vector3(4f, 0f, 1f), guards[0].Transform.Position);
         Assert.Equal(21f, guards[1].Transform.Position.X); // no point left for it: it stays
         Assert.False(guards[0].GetComponent<Rigidbody>()!.IsKinematic);

@@ -11,7 +11,7 @@ public class PlayerDeathTests
     {
         using var arena = new CombatArena();
         var guard = new SceneObject("Guard") { Tag = "Guard" };
-        var guardAI = guard.AddComponent<GuardAI>(g => g.enableAI = true);
+        var guardAI = guard.AddComponent<GuardAI>(g => { g.enableAI = true; g.isCrayzi = true; });
         guard.AddComponent<DisableAI>(d => d.tIPECLASS = DisableAI.TIPECLASS.GUARD);
         var guardBody = guard.AddComponent<Rigidbody>();
         EnemyManager.enemyList.Add(guard);
@@ -26,6 +26,7 @@ public class PlayerDeathTests
         Assert.False(guardAI.enableAI);
         Assert.Empty(EnemyManager.enemyList);
         Assert.True(guardBody.IsKinematic);
+        Assert.False(guardAI.isCrayzi);
         Assert.Single(arena.Game.Harness.PlayedSounds, s => s == SoundNames.DeathVoice);
 
         // Later blows pass through the health component again, whose repeated "Death" is ignored.

@@ -200,7 +200,11 @@ public sealed class EnemyWaveSystem : Component
         {
             var guard = guards[i];
             var ai = guard.GetComponent<GuardAI>();
-            if (ai is not null) ai.enableAI = true;
+            if (ai is not null)
+            {
+                ai.isCrayzi = false;
+                ai.enableAI = true;
+            }
             // Guards beyond the last point stay where they stand.
             var point = i < posGuard.Length ? posGuard[i] : null;
             if (point is not null && point.SceneObject.Alive()) guard.Transform.Position = point!.Position;
@@ -255,11 +259,13 @@ public sealed class EnemyWaveSystem : Component
         SaveProgress();
     }
 
-    /// <summary>The guards stop where they stand; their AI stays on.</summary>
+    /// <summary>The guards calm down and stop where they stand; their AI stays on.</summary>
     private static void FreezeGuards()
     {
         foreach (var guard in SceneObject.FindObjectsWithTag(GuardTag))
         {
+            var ai = guard.GetComponent<GuardAI>();
+            if (ai is not null) ai.isCrayzi = false;
             var body = guard.GetComponent<Rigidbody>();
             if (body is not null) body.IsKinematic = true;
         }

@@ -38,16 +38,15 @@ public partial class PlayerCombat
         StartRoutine(ReStartLevel());
     }
 
-    /// <summary>
-    /// Guards stop where they stand. (Guards have no crazy mode yet; once they do, it is switched
-    /// off here as well.)
-    /// </summary>
+    /// <summary>Guards calm down and stop where they stand.</summary>
     private void FreezeGuards()
     {
         World?.FindObjectsWithTag("Guard", guardScratch);
         foreach (var guard in guardScratch)
         {
             if (!guard.Alive()) continue;
+            var ai = guard.GetComponent<GuardAI>();
+            if (ai is not null) ai.isCrayzi = false;
             var body = guard.GetComponent<Rigidbody>();
             if (body is not null) body.IsKinematic = true;
         }
