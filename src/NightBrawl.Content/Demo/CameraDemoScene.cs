@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lantern;
-using Lantern.Physics;
 using Lantern.Rendering;
 
 namespace NightBrawl.Content;
@@ -32,36 +31,25 @@ public sealed class CameraDemoScene : IContentModule
     public static void Build(World world)
     {
         var look = new Look();
-        new SceneObject("Moonlight").AddComponent<DirectionalLight>(l =>
-        {
-            l.Color = new Color(0.62f, 0.70f, 1f);
-            l.Intensity = 0.85f;
-        }).Transform.Rotation = MathX.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f)));
-        new SceneObject("Lighting").AddComponent<SceneLighting>(s =>
-        {
-            s.SkyAmbient = new Color(0.27f, 0.27f, 0.43f);
-            s.GroundAmbient = new Color(0.13f, 0.10f, 0.16f);
-            s.FogColor = new Color(0.20f, 0.15f, 0.31f);
-            s.FogStart = 18f;
-            s.FogEnd = 70f;
-        });
+        DemoArena.Light(new DemoLight(
+            new Color(0.62f, 0.70f, 1f), 0.85f, new Vector3(0.35f, -0.8f, -0.5f),
+            new Color(0.27f, 0.27f, 0.43f), new Color(0.13f, 0.10f, 0.16f),
+            new Color(0.20f, 0.15f, 0.31f), 18f, 70f));
 
-        var floor = Prop("Street", Mesh.Box, look.Stone, new Vector3(-4f, -0.1f, -1f), new Vector3(60f, 0.2f, 14f));
-        floor.LayerName = "Environment";
-        floor.AddComponent<BoxCollider>();
-        Prop("Kerb", Mesh.Box, look.Kerb, new Vector3(-4f, 0.08f, -4.5f), new Vector3(60f, 0.16f, 0.5f));
-        Prop("Wall", Mesh.Box, look.Plaster, new Vector3(-4f, 1.6f, -7f), new Vector3(60f, 3.2f, 0.6f));
+        DemoArena.Floor("Street", look.Stone, new Vector3(-4f, -0.1f, -1f), new Vector3(60f, 0.2f, 14f));
+        DemoArena.Prop("Kerb", Mesh.Box, look.Kerb, new Vector3(-4f, 0.08f, -4.5f), new Vector3(60f, 0.16f, 0.5f));
+        DemoArena.Prop("Wall", Mesh.Box, look.Plaster, new Vector3(-4f, 1.6f, -7f), new Vector3(60f, 3.2f, 0.6f));
 
         // Lantern posts every three units, so the walk and the camera's stops read against them.
         for (int i = 0; i < 10; i++)
         {
             float x = 9f - 3f * i;
-            Prop($"Post{i}", Mesh.Cylinder, look.Timber, new Vector3(x, 0.9f, -3.6f), new Vector3(0.16f, 0.9f, 0.16f));
-            Prop($"Lantern{i}", Mesh.Sphere, i % 2 == 0 ? look.LanternWarm : look.LanternJade, new Vector3(x, 2.0f, -3.6f), new Vector3(0.45f, 0.55f, 0.45f));
+            DemoArena.Prop($"Post{i}", Mesh.Cylinder, look.Timber, new Vector3(x, 0.9f, -3.6f), new Vector3(0.16f, 0.9f, 0.16f));
+            DemoArena.Prop($"Lantern{i}", Mesh.Sphere, i % 2 == 0 ? look.LanternWarm : look.LanternJade, new Vector3(x, 2.0f, -3.6f), new Vector3(0.45f, 0.55f, 0.45f));
         }
         // The two ends of the walk, marked on the ground.
-        Prop("LeftMark", Mesh.Box, look.Lacquer, new Vector3(WalkLeftEnd, 0.03f, 0.5f), new Vector3(0.2f, 0.06f, 2.4f));
-        Prop("RightMark", Mesh.Box, look.Lacquer, new Vector3(WalkRightEnd, 0.03f, 0.5f), new Vector3(0.2f, 0.06f, 2.4f));
+        DemoArena.Prop("LeftMark", Mesh.Box, look.Lacquer, new Vector3(WalkLeftEnd, 0.03f, 0.5f), new Vector3(0.2f, 0.06f, 2.4f));
+        DemoArena.Prop("RightMark", Mesh.Box, look.Lacquer, new Vector3(WalkRightEnd, 0.03f, 0.5f), new Vector3(0.2f, 0.06f, 2.4f));
 
         var walker = new SceneObject("Walker") { Tag = "Player" };
         walker.Transform.Position = new Vector3(0f, 0f, 0.5f);
@@ -87,18 +75,9 @@ public sealed class CameraDemoScene : IContentModule
         rig.AddComponent<DemoShaker>();
     }
 
-    private static SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var o = new SceneObject(name);
-        o.Transform.Position = position;
-        o.Transform.LocalScale = scale;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; });
-        return o;
-    }
-
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 local, Vector3 scale)
     {
-        var o = Prop(name, mesh, material, Vector3.Zero, scale);
+        var o = DemoArena.Prop(name, mesh, material, Vector3.Zero, scale);
         o.Transform.SetParent(parent.Transform, worldPositionStays: false);
         o.Transform.LocalPosition = local;
         return o;
