@@ -1,3 +1,4 @@
+using Lantern.Testing;
 using Lantern.Desktop.Hosting;
 using Lantern.Desktop.UI;
 using Raylib_cs;
@@ -16,8 +17,7 @@ public sealed class UiDemoWindowTests
     [Fact]
     public void The_demo_screen_draws_crisp_text_panels_slider_and_buttons()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "The window test needs a display: run under `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test`.");
+        using var display = new VirtualDisplay();
         var errors = new List<string>();
         void Capture(string message, string stack, LogLevel level)
         {

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Lantern.Desktop.Tests;
+namespace Lantern.Testing;
 
 /// <summary>
-/// Makes sure a display exists for the window test: uses $DISPLAY when set, otherwise starts a
+/// Makes sure a display exists for a window test: uses $DISPLAY when set, otherwise starts a
 /// private Xvfb server (when installed) for the test process and stops it afterwards.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
