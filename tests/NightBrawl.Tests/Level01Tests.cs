@@ -120,4 +120,38 @@ public class Level01Tests : IDisposable
         float camX = game.World.FindObjectOfType<CameraFollow>()!.Transform.Position.X;
         Assert.InRange(camX, Level01.CameraMaxRight - 0.01f, Level01.CameraMinLeft + 0.01f);
     }
+
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    public void A_ghost_or_the_boss_knocked_down_against_a_kerb_lands_back_on_the_street(bool boss, bool backKerb, bool hitFromScreenLeft)
+    {
+        // Hugging the kerb, as a unit ends up when it chases the fighter along it.
+        float z = backKerb ? Level01.BackZ + 0.25f : Level01.FrontZ - 0.25f;
+        var unit = boss
+            ? game.World.FindWithTag(BosActions.BossTag)!
+            : game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves[0].EnemyList[0]!;
+        unit.Transform.Position = new Vector3(6f, 0f, z);
+        Player.Transform.Position = new Vector3(hitFromScreenLeft ? 7.2f : 4.8f, 0f, z);
+        Player.Transform.Rotation = MathX.Euler(0f, hitFromScreenLeft ? -90f : 90f, 0f);
+        game.Step(2);
+
+        var blow = new DamageObject(1, Player) { knockDown = true, DefenceOverride = true };
+        if (boss) unit.GetComponent<BosActions>()!.Hit(blow);
+        else unit.GetComponent<EnemyActions>()!.Hit(blow);
+
+        float highest = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            game.Step();
+            highest = MathF.Max(highest, unit.Transform.Position.Y);
+        }
+        Assert.True(highest < 2.5f, $"flew {highest} high");
+        Assert.InRange(unit.Transform.Position.Z, Level01.BackZ - 0.5f, Level01.FrontZ + 0.5f);
+        Assert.InRange(unit.Transform.Position.Y, -0.05f, 0.4f);
+    }
 }

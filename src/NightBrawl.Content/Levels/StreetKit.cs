@@ -7,12 +7,15 @@ namespace NightBrawl.Content;
 
 /// <summary>
 /// Builds the pieces of a village street into the scene being loaded: solid ground and walls on
-/// the "Environment" layer, invisible barriers, and the scenery (houses, market stalls, lantern
-/// posts with their light pools, trees, crates and jars) made of primitives.
+/// the "Environment" layer, invisible barriers on "Default", and the scenery (houses, market
+/// stalls, lantern posts with their light pools, trees, crates and jars) made of primitives.
 /// </summary>
 public sealed class StreetKit
 {
     public const string EnvironmentLayer = "Environment";
+
+    /// <summary>The layer of the invisible barriers: solid to every body, outside what the units probe for ground and walls.</summary>
+    public const string BarrierLayer = "Default";
 
     private readonly StreetPalette p;
 
@@ -41,10 +44,16 @@ public sealed class StreetKit
         return o;
     }
 
-    /// <summary>An invisible wall that keeps the fight on the street.</summary>
+    /// <summary>
+    /// An invisible wall that keeps the fight on the street. It stands on "Default", not on
+    /// "Environment": the computer-driven units' ground probe is a capsule as wide as their body,
+    /// so a tall wall on the ground layer reads as ground all the way up, and a ghost or the boss
+    /// knocked down against it goes on being launched until it clears the top and lands off the
+    /// street, out of the fighter's reach.
+    /// </summary>
     public SceneObject Barrier(string name, Vector3 centre, Vector3 size)
     {
-        var o = new SceneObject(name) { LayerName = EnvironmentLayer };
+        var o = new SceneObject(name) { LayerName = BarrierLayer };
         o.Transform.Position = centre;
         o.Transform.LocalScale = size;
         o.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
