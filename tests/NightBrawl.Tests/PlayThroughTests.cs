@@ -89,7 +89,7 @@ public class PlayThroughTests : IDisposable
 
         Assert.Equal(SceneNames.FirstLevel, game.World.SceneManager.ActiveScene);
         Assert.Equal(0, GlobalGameSettings.currentLevelId);
-        Assert.Equal(SceneNames.FirstLevel, Assert.Single(GlobalGameSettings.LevelData).sceneToLoad);
+        Assert.Equal(new[] { SceneNames.FirstLevel, SceneNames.SecondLevel }, GlobalGameSettings.LevelData.Select(l => l.sceneToLoad));
 
         var player = Assert.Single(game.World.FindObjectsWithTag("Player"));
         Assert.Equal("Sari", player.GetComponent<HealthSystem>()!.PlayerName);

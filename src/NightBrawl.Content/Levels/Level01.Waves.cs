@@ -91,13 +91,7 @@ public sealed partial class Level01
         }
         Boss();
 
-        var points = new Transform?[GuardPoints.Length];
-        for (int i = 0; i < points.Length; i++)
-        {
-            var point = new SceneObject($"GuardPoint{i}");
-            point.Transform.Position = GuardPoints[i];
-            points[i] = point.Transform;
-        }
+        var points = LevelScaffold.GuardPoints(GuardPoints);
 
         foreach (var (isCrate, x) in BreakableProps)
             Spawn(isCrate ? PropsContent.CratePath : PropsContent.JarPath, new Vector3(x, 0f, BreakableZ), MathX.Euler(0f, x * 7f, 0f));
@@ -123,20 +117,7 @@ public sealed partial class Level01
         Spawn(BossTemplatePath, BossPosition, MathX.Euler(0f, 90f, 0f));
     }
 
-    /// <summary>An invisible wall across the street on "Environment"; the wave system opens it.</summary>
-    private static BoxCollider AreaWall(string name, float x)
-    {
-        var wall = new SceneObject(name) { LayerName = StreetKit.EnvironmentLayer };
-        wall.Transform.Position = new Vector3(x, 1.5f, 0f);
-        wall.Transform.LocalScale = new Vector3(0.5f, 3f, FrontZ - BackZ + 1f);
-        return wall.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
-    }
+    private static BoxCollider AreaWall(string name, float x) => LevelScaffold.AreaWall(name, x, FrontZ - BackZ + 1f);
 
-    private static SceneObject? Spawn(string path, Vector3 position, Quaternion rotation)
-    {
-        var template = Resources.Load<Template>(path);
-        if (template is not null) return World.RequireCurrent().Instantiate(template, null, position, rotation);
-        Log.Warning($"{SceneName}: no template at '{path}'.");
-        return null;
-    }
+    private static SceneObject? Spawn(string path, Vector3 position, Quaternion rotation) => LevelScaffold.Spawn(SceneName, path, position, rotation);
 }

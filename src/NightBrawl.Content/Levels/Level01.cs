@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lantern;
 using Lantern.Rendering;
-using NightBrawl.Content.UI;
 
 namespace NightBrawl.Content;
 
@@ -42,52 +41,15 @@ public sealed partial class Level01 : IContentModule
     public static void Build(World world)
     {
         var kit = new StreetKit(StreetPalette.Shared);
-        Services();
-        CameraRig();
+        LevelScaffold.Services();
+        LevelScaffold.CameraRig(SceneName, SpawnPosition, CameraMinLeft, CameraMaxRight, AreaWallViewOffset);
         Light();
         Ground(kit);
         Scenery(kit);
 
-        var spawn = new SceneObject("PlayerSpawnPoint");
-        spawn.Transform.Position = SpawnPosition;
-        spawn.AddComponent<PlayerSpawnPoint>(s => s.defaultPlayerPrefab = Resources.Load<Template>(PlayerContent.TemplatePath));
+        LevelScaffold.PlayerSpawn(SpawnPosition);
 
         Fight();
-    }
-
-    private static void Services()
-    {
-        new SceneObject("LevelInit").AddComponent<LevelInit>(l =>
-        {
-            l.createAudioPlayer = true;
-            l.createInputManager = true;
-            l.createUI = true;
-            l.createGameCamera = true;
-            l.showMenuAtStart = UIContent.HudScreen;
-            l.AudioPlayer = Resources.Load<Template>(AudioContent.TemplatePath);
-            l.InputManager = Resources.Load<Template>(InputContent.TemplatePath);
-            l.UI = Resources.Load<Template>(UIContent.TemplatePath);
-            l.GameCamera = Resources.Load<Template>(CameraContent.TemplatePath);
-        });
-    }
-
-    /// <summary>The game camera rig, with the street's limits.</summary>
-    private static void CameraRig()
-    {
-        var template = Resources.Load<Template>(CameraContent.TemplatePath);
-        if (template is null)
-        {
-            Log.Warning($"{SceneName}: no camera rig template at '{CameraContent.TemplatePath}'; the level start-up makes its own.");
-            return;
-        }
-        var rig = World.RequireCurrent().Instantiate(template, null, new Vector3(SpawnPosition.X, 2f, 10f), Quaternion.Identity);
-        rig.Name = "GameCamera";
-        var follow = rig.GetComponent<CameraFollow>()!;
-        follow.MinLeft = CameraMinLeft;
-        follow.MaxRight = CameraMaxRight;
-        // The wave system hands the camera each area's wall as its right limit.
-        follow.UseWaveAreaCollider = true;
-        follow.AreaColliderViewOffset = AreaWallViewOffset;
     }
 
     private static void Light()

@@ -20,6 +20,7 @@ public sealed class LevelSelectionScene : IContentModule
     public static IReadOnlyList<(string Title, string Scene)> Levels { get; } = new[]
     {
         ("Village Street", SceneNames.FirstLevel),
+        ("Graveyard Edge", SceneNames.SecondLevel),
     };
 
     public int Order => 100;

@@ -18,6 +18,9 @@ public static class SceneNames
     /// <summary>The first playable level.</summary>
     public const string FirstLevel = "Level01";
 
+    /// <summary>The second level, the one the first level's NEXT LEVEL button leads to.</summary>
+    public const string SecondLevel = "Level02";
+
     /// <summary>A lit floor with a cube driven by the on-screen touch controls.</summary>
     public const string TouchDemo = "TouchDemo";
 }
