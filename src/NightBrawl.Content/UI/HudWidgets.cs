@@ -47,7 +47,9 @@ internal static class HudWidgets
     public static void HelpPanel(SceneObject hud)
     {
         var size = new Vector2(520, 96 + HelpLines.Length * 40);
-        var holder = Element("HelpHolder", hud, new Vector2(1, 1), new Vector2(-28, -166), size);
+        // Left of the in-level shop buttons on the right edge and below the boss bar, so the panel
+        // covers neither while it is up.
+        var holder = Element("HelpHolder", hud, new Vector2(1, 1), new Vector2(-290, -300), size);
         holder.Rect().Pivot = new Vector2(1, 1);
         holder.AddComponent<RectMask>();
 
