@@ -1,7 +1,5 @@
 using System.Numerics;
 using Lantern;
-using Lantern.Physics;
-using NightBrawl.Content.Props;
 
 namespace NightBrawl.Content;
 
@@ -73,48 +71,6 @@ public sealed partial class Level02
         (ItemsContent.TonicPath, new Vector3(-36.5f, 0f, 1.3f)),
     };
 
-    private static void Fight()
-    {
-        var waves = new EnemyWave[WaveEnemies.Length];
-        for (int w = 0; w < waves.Length; w++)
-        {
-            waves[w] = new EnemyWave { WaveName = $"Wave {w + 1}" };
-            if (w < AreaWallX.Length) waves[w].AreaCollider = AreaWall($"AreaWall{w + 1}", AreaWallX[w]);
-            foreach (var (path, position) in WaveEnemies[w])
-            {
-                var ghost = Spawn(path, position, MathX.Euler(0f, 90f, 0f));
-                if (ghost is not null) waves[w].EnemyList.Add(ghost);
-            }
-        }
-        Boss();
-
-        var points = LevelScaffold.GuardPoints(GuardPoints);
-
-        foreach (var (isCrate, x) in BreakableProps)
-            Spawn(isCrate ? PropsContent.CratePath : PropsContent.JarPath, new Vector3(x, 0f, BreakableZ), MathX.Euler(0f, x * 7f, 0f));
-
-        foreach (var (path, position) in Pickups)
-            Spawn(path, position, Quaternion.Identity);
-
-        Spawn(PropsContent.HandPointerPath, Vector3.Zero, Quaternion.Identity);
-
-        // Made after the ghosts so that switching them off at its creation finds them all.
-        new SceneObject("EnemyWaveSystem").AddComponent<EnemyWaveSystem>(s =>
-        {
-            s.EnemyWaves = waves;
-            s.posGuard = points;
-        });
-    }
-
-    /// <summary>The boss takes part once its template exists; without it the level can't be completed.</summary>
-    private static void Boss()
-    {
-        if (!Resources.Contains(BossTemplatePath)) return;
-        new SceneObject("PosBossKabur").Transform.Position = BossFleePoint;
-        Spawn(BossTemplatePath, BossPosition, MathX.Euler(0f, 90f, 0f));
-    }
-
-    private static BoxCollider AreaWall(string name, float x) => LevelScaffold.AreaWall(name, x, FrontZ - BackZ + 1f);
-
-    private static SceneObject? Spawn(string path, Vector3 position, Quaternion rotation) => LevelScaffold.Spawn(SceneName, path, position, rotation);
+    private static void Fight() => new LevelFight(SceneName, AreaWallX, FrontZ - BackZ + 1f, WaveEnemies, BossTemplatePath,
+        BossPosition, BossFleePoint, GuardPoints, BreakableProps, BreakableZ, Pickups).Build();
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Lantern;
+using Lantern.Physics;
+using NightBrawl.Content.Props;
+
+namespace NightBrawl.Content;
+
+/// <summary>
+/// What a fighting level puts on its strip, as data: the areas and their ghosts, the boss and its
+/// flee point, guard points, breakables along the back kerb and pick-ups. <see cref="Build"/> makes
+/// the scene objects the same way for every level, so levels differ only in their numbers.
+/// </summary>
+public sealed record LevelFight(
+    string SceneName,
+    float[] AreaWallX,
+    float AreaDepth,
+    (string Template, Vector3 Position)[][] WaveEnemies,
+    string BossTemplatePath,
+    Vector3 BossPosition,
+    Vector3 BossFleePoint,
+    Vector3[] GuardPoints,
+    (bool Crate, float X)[] BreakableProps,
+    float BreakableZ,
+    (string Template, Vector3 Position)[] Pickups)
+{
+    /// <summary>Ghosts and the boss face screen right, toward the fighter's side of the strip.</summary>
+    private static readonly Quaternion FacingTheFighter = MathX.Euler(0f, 90f, 0f);
+
+    public void Build()
+    {
+        var waves = new EnemyWave[WaveEnemies.Length];
+        for (int w = 0; w < waves.Length; w++)
+        {
+            waves[w] = new EnemyWave { WaveName = $"Wave {w + 1}" };
+            if (w < AreaWallX.Length) waves[w].AreaCollider = LevelScaffold.AreaWall($"AreaWall{w + 1}", AreaWallX[w], AreaDepth);
+            foreach (var (path, position) in WaveEnemies[w])
+            {
+                var ghost = Spawn(path, position, FacingTheFighter);
+                if (ghost is not null) waves[w].EnemyList.Add(ghost);
+            }
+        }
+        Boss();
+
+        var points = LevelScaffold.GuardPoints(GuardPoints);
+
+        foreach (var (isCrate, x) in BreakableProps)
+            Spawn(isCrate ? PropsContent.CratePath : PropsContent.JarPath, new Vector3(x, 0f, BreakableZ), MathX.Euler(0f, x * 7f, 0f));
+
+        foreach (var (path, position) in Pickups)
+            Spawn(path, position, Quaternion.Identity);
+
+        Spawn(PropsContent.HandPointerPath, Vector3.Zero, Quaternion.Identity);
+
+        // Made after the ghosts so that switching them off at its creation finds them all.
+        new SceneObject("EnemyWaveSystem").AddComponent<EnemyWaveSystem>(s =>
+        {
+            s.EnemyWaves = waves;
+            s.posGuard = points;
+        });
+    }
+
+    /// <summary>The boss takes part once its template exists; without it the level can't be completed.</summary>
+    private void Boss()
+    {
+        if (!Resources.Contains(BossTemplatePath)) return;
+        new SceneObject("PosBossKabur").Transform.Position = BossFleePoint;
+        Spawn(BossTemplatePath, BossPosition, FacingTheFighter);
+    }
+
+    private SceneObject? Spawn(string path, Vector3 position, Quaternion rotation) => LevelScaffold.Spawn(SceneName, path, position, rotation);
+}
