@@ -30,6 +30,14 @@ public sealed class CamShake : Component
     /// <summary>Starts one shake of the given intensity.</summary>
     public void Shake(float intensity) => StartRoutine(DoShake(intensity));
 
+    /// <summary>Shakes the engine's main camera; does nothing when there is none or it carries no shake.</summary>
+    public static void ShakeMainCamera(float intensity)
+    {
+        var camera = Lantern.Rendering.Camera.Main;
+        var shake = camera.Alive() ? camera!.SceneObject.GetComponent<CamShake>() : null;
+        if (shake.Alive()) shake!.Shake(intensity);
+    }
+
     /// <summary>The shake itself; hit handlers may start it directly, which is the same as <see cref="Shake"/>.</summary>
     public IEnumerator DoShake(float scale)
     {

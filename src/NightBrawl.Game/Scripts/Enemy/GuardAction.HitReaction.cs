@@ -196,13 +196,7 @@ public partial class GuardAction
 
     private float VerticalSpeed() => rb?.Velocity.Y ?? 0f;
 
-    private static void ShakeCamera(float intensity)
-    {
-        var camera = Camera.Main;
-        if (!camera.Alive()) return;
-        var shake = camera!.SceneObject.GetComponent<CamShake>();
-        if (shake.Alive()) shake!.Shake(intensity);
-    }
+    private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
 
     private static CamSlowMotionDelay? SlowMotionHook()
     {

@@ -342,13 +342,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     }
 
     /// <summary>The main camera's shake, when it has one.</summary>
-    private static void ShakeCamera(float intensity)
-    {
-        var camera = Lantern.Rendering.Camera.Main;
-        if (!camera.Alive()) return;
-        var shake = camera!.SceneObject.GetComponent<CamShake>();
-        if (shake.Alive()) shake!.Shake(intensity);
-    }
+    private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
 
     /// <summary>
     /// Game time in double precision. Windows are measured against it so that a press or hit

@@ -201,12 +201,7 @@ public sealed class UnitAnimator : Component
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
 
     /// <summary>Shakes the main camera.</summary>
-    public void CamShake(float intensity)
-    {
-        var camera = Camera.Main;
-        var shake = camera.Alive() ? camera!.SceneObject.GetComponent<CamShake>() : null;
-        if (shake.Alive()) shake!.Shake(intensity);
-    }
+    public void CamShake(float intensity) => global::CamShake.ShakeMainCamera(intensity);
 
     /// <summary>The hop or float of the little and the female ghost carries the unit: it walks faster from now on.</summary>
     public void InAIR() => SetWalkSpeeds(AirborneWalkSpeed);
@@ -236,30 +231,7 @@ public sealed class UnitAnimator : Component
     /// The death blink, not started: after <paramref name="delay"/> seconds the model blinks ever
     /// faster for about two seconds, then the unit is destroyed. The caller starts it.
     /// </summary>
-    public IEnumerator FlickerCoroutine(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        var unitRoot = Transform.Parent?.SceneObject ?? SceneObject;
-        var renderers = GetComponentsInChildren<MeshRenderer>();
-        if (renderers.Count == 0)
-        {
-            Destroy(unitRoot);
-            yield break;
-        }
-        float t = 0f;
-        while (t < 1f)
-        {
-            float speed = MathUtilities.Coserp(15f, 35f, t);
-            bool on = MathF.Sin(Time.Now * speed) > 0f;
-            foreach (var r in renderers)
-                if (r.Alive()) r.Enabled = on;
-            t += Time.DeltaTime * 0.5f;
-            yield return null;
-        }
-        foreach (var r in renderers)
-            if (r.Alive()) r.Enabled = false;
-        Destroy(unitRoot);
-    }
+    public IEnumerator FlickerCoroutine(float delay) => DeathBlink.Routine(this, delay);
 
     private string ParentName => Transform.Parent?.SceneObject.Name ?? Name;
 }
