@@ -17,6 +17,14 @@ public sealed class CamSlowMotionDelay : Component
         StartRoutine(WaitOneFrame());
     }
 
+    /// <summary>The hook on the engine's main camera, or null when there is none.</summary>
+    public static CamSlowMotionDelay? OnMainCamera()
+    {
+        var camera = Lantern.Rendering.Camera.Main;
+        var hook = camera.Alive() ? camera!.SceneObject.GetComponent<CamSlowMotionDelay>() : null;
+        return hook.Alive() ? hook : null;
+    }
+
     private static IEnumerator WaitOneFrame()
     {
         yield return null;

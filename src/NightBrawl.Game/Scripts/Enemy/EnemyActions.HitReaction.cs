@@ -166,11 +166,5 @@ public partial class EnemyActions
 
     private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
 
-    private static CamSlowMotionDelay? SlowMotionHook()
-    {
-        var camera = Camera.Main;
-        if (!camera.Alive()) return null;
-        var hook = camera!.SceneObject.GetComponent<CamSlowMotionDelay>();
-        return hook.Alive() ? hook : null;
-    }
+    private static CamSlowMotionDelay? SlowMotionHook() => CamSlowMotionDelay.OnMainCamera();
 }

@@ -230,7 +230,7 @@ public sealed class EnemyWaveSystem : Component
     {
         if (activateSlowMotionOnLastHit)
         {
-            var slowMotion = Lantern.Rendering.Camera.Main?.GetComponent<CamSlowMotionDelay>();
+            var slowMotion = CamSlowMotionDelay.OnMainCamera();
             if (slowMotion is not null)
             {
                 slowMotion.StartSlowMotionDelay(effectDuration);
