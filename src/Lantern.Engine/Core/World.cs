@@ -9,6 +9,9 @@ namespace Lantern;
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>The most physics steps one frame runs; a longer frame drops the rest.</summary>
+    public const int MaxPhysicsStepsPerFrame = 32;
+
     [ThreadStatic] private static World? current;
     private static World? shared;
 
@@ -125,8 +128,9 @@ public sealed class World : IDisposable
         {
             physicsAccumulator += Time.DeltaTime;
             double step = Time.FixedDeltaTime;
-            int guard = 0;
-            while (physicsAccumulator >= step - 1e-7 && guard++ < 32)
+            DropStepsPastTheCap(step);
+            int steps = 0;
+            while (physicsAccumulator >= step - 1e-7 && steps++ < MaxPhysicsStepsPerFrame)
             {
                 physicsAccumulator -= step;
                 Time.BeginPhysicsStep();
@@ -180,6 +184,20 @@ public sealed class World : IDisposable
         FlushDestroys();
         if (objectsDirty) CompactObjects();
         Phase = FramePhase.Idle;
+    }
+
+    /// <summary>
+    /// Steps owed past the cap are skipped, not carried over: a backlog would keep physics behind
+    /// game time for good and make the following frames run the cap too. The oldest are skipped,
+    /// so the frame's last step still lands on its game time.
+    /// </summary>
+    private void DropStepsPastTheCap(double step)
+    {
+        int owed = (int)Math.Floor((physicsAccumulator + 1e-7) / step);
+        if (owed <= MaxPhysicsStepsPerFrame) return;
+        int dropped = owed - MaxPhysicsStepsPerFrame;
+        physicsAccumulator -= dropped * step;
+        Time.SkipPhysicsSteps(dropped);
     }
 
     // ---- objects --------------------------------------------------------------------------------
