@@ -254,6 +254,9 @@ public sealed class Lifecycle
             if (c.created) Safe(c, static x => x.OnDestroy());
             c.destroyed = true;
         }
+        // A child made by one of those steps goes with its parent too.
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+            DestroyObjectNow(t.GetChild(i).SceneObject);
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
         obj.MarkDestroyed();
         world.Unregister(obj);
