@@ -102,7 +102,7 @@ internal static class HudWidgets
         var manager = pause.AddComponent<PauseManager>();
 
         var panel = Stretched("PausePanel", pause);
-        Picture(Stretched("Dim", panel), null, new Color(0f, 0f, 0.02f, 0.55f), takesPointers: true);
+        Picture(Stretched(UIContent.DimName, panel), null, new Color(0f, 0f, 0.02f, 0.55f), takesPointers: true);
         var box = Element("Panel", panel, new Vector2(0.5f), new Vector2(0, 20), new Vector2(760, 400));
         Picture(box, UiSprites.RoundedPanel, PanelFill);
         Picture(Stretched("Rim", box), UiSprites.RoundedOutline, UIContent.Accent.WithAlpha(0.6f));
