@@ -204,7 +204,7 @@ public sealed class UIContent : IContentModule
     private static SceneObject TitledPanel(SceneObject root, string name, string title)
     {
         var screen = Stretched(name, root);
-        Picture(Stretched(DimName, screen), null, new Color(0f, 0f, 0.02f, 0.45f), takesPointers: true);
+        Picture(Stretched(DimName, screen), null, new Color(0f, 0f, 0.02f, 0.55f), takesPointers: true);
         var panel = Element("Panel", screen, new Vector2(0.5f), new Vector2(0, 40), new Vector2(1040, 440));
         Picture(panel, UiSprites.RoundedPanel, PanelFill);
         var titleObject = Element("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(980, 140));
