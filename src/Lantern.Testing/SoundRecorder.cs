@@ -252,7 +252,7 @@ public sealed class StereoRecording
 /// two are there, and at what gain it was heard. Other sounds playing at the same time barely
 /// disturb the result, because they are unlike the clip.
 /// </summary>
-public static class Match
+public static class ClipMatch
 {
     /// <summary>Where a clip sits in a recording.</summary>
     /// <param name="At">Seconds into the recording where the clip starts.</param>
