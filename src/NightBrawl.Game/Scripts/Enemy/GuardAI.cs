@@ -99,7 +99,9 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
 
         if (!target.Alive() || !enableAI)
         {
-            Ready();
+            // A knocked-down guard first gets up: idling it mid-fall would let the next blow
+            // cut its knock-down short and leave it down for good.
+            if (!IsKnockedDown) Ready();
             return;
         }
 
