@@ -30,7 +30,7 @@ public sealed class EnemyWaveSystem : Component
     public const float CompleteFadeDuration = 2f;
 
     /// <summary>Read only by a registry helper that nothing calls.</summary>
-    public int MaxAttackers = 3;
+    public int MaxAttackers = EnemyManager.DefaultMaxAttackers;
 
     /// <summary>The level's waves in play order.</summary>
     public EnemyWave[] EnemyWaves = Array.Empty<EnemyWave>();

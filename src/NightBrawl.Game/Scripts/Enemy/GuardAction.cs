@@ -138,10 +138,10 @@ public partial class GuardAction : Component
     public UNITSTATE enemyState = UNITSTATE.IDLE;
 
     /// <summary>
-    /// Facing for root motion and for the enemies' side lists. A fresh guard faces Right, the way
-    /// allies come in beside the player; only the knock-down changes it afterwards.
+    /// Facing for root motion and for the enemies' side lists. A fresh guard has none (0): only a
+    /// knock-down sets it, and one from nobody flips a set facing but leaves an unset one alone.
     /// </summary>
-    public DIRECTION currentDirection = DIRECTION.Right;
+    public DIRECTION currentDirection;
 
     public bool targetSpotted;
     public bool cliffSpotted;
