@@ -29,9 +29,9 @@ public sealed class ShopContent : IContentModule
     }
 
     /// <summary>
-    /// Builds the shop object "Upgrade", its in-level buttons and the advertisement component
-    /// under the UI root prototype, in drawing order: the buttons, the shop over them, the
-    /// advertisement screen over everything.
+    /// Builds the shop object "Upgrade" and its in-level buttons under the UI root prototype, in
+    /// drawing order: the buttons, the shop over them. The advertisements come separately
+    /// (<see cref="BuildAdvertisements"/>), last of all.
     /// </summary>
     public static UpgradeManager Build(SceneObject root)
     {
@@ -40,7 +40,6 @@ public sealed class ShopContent : IContentModule
         var shop = ShopPanel.Build(root);
         ShopInLevelControls.Build(root, shop);
         shop.Transform.SetAsLastSibling();
-        AdScreenBuilder.Build(root, shop);
 
         // The skills' indicator and pictures, and the partners' units, portraits and bars.
         NightBrawl.Content.Skills.SkillContent.Dress(shop);
@@ -51,4 +50,10 @@ public sealed class ShopContent : IContentModule
         if (shop.controlerJoystik is null) Log.Warning($"The UI root has no '{ThumbStickPath}'; the shop can't hide the thumb stick.");
         return shop;
     }
+
+    /// <summary>
+    /// The advertisement component and its full-screen panel, for the shop's rewards. Built as
+    /// the UI root's last child, so that a showing draws over everything, the fader included.
+    /// </summary>
+    public static AdmobManager BuildAdvertisements(SceneObject root, UpgradeManager shop) => AdScreenBuilder.Build(root, shop);
 }

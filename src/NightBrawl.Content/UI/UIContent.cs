@@ -89,7 +89,8 @@ public sealed class UIContent : IContentModule
         });
 
         // Drawing follows the child order: screens, then the labels over the HUD bar, the pause
-        // panel over those, the fader over all of that, and the developer console on top.
+        // panel over those, the fader over all of that, the developer console over the fader,
+        // and a full-screen advertisement on top of everything, as on a phone.
         var hud = Hud(root, out var pauseButton);
         var touch = TouchControls(root);
         var gameOver = TitledPanel(root, GameOverScreen, "GAME OVER");
@@ -105,13 +106,14 @@ public sealed class UIContent : IContentModule
 
         HudWidgets.PauseMenu(root, pauseButton);
 
-        NightBrawl.Content.Shop.ShopContent.Build(root);
+        var shop = NightBrawl.Content.Shop.ShopContent.Build(root);
 
         var faderObject = Stretched("Fader", root);
         var overlay = Picture(faderObject, null, Color.Black);
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);
 
         HudWidgets.DevConsole(root);
+        NightBrawl.Content.Shop.ShopContent.BuildAdvertisements(root, shop);
 
         root.AddComponent<UIManager>(m =>
         {
