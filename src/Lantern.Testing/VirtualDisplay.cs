@@ -10,10 +10,16 @@ namespace Lantern.Testing;
 public sealed class VirtualDisplay : IDisposable
 {
     private Process? server;
+    private readonly string? previous;
 
-    public VirtualDisplay()
+    /// <param name="ownServer">
+    /// Always start a private server, even under a display: for a test that sends input through
+    /// the X server, which must reach its own window and no other test's.
+    /// </param>
+    public VirtualDisplay(bool ownServer = false)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        previous = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!ownServer && !string.IsNullOrEmpty(previous)) return;
         const string xvfb = "/usr/bin/Xvfb";
         if (!File.Exists(xvfb))
             throw new InvalidOperationException(
@@ -42,5 +48,8 @@ public sealed class VirtualDisplay : IDisposable
         if (server is null) return;
         try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } } catch (InvalidOperationException) { }
         server.Dispose();
+        if (string.IsNullOrEmpty(previous)) return;
+        setenv("DISPLAY", previous, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", previous);
     }
 }

@@ -23,7 +23,7 @@ public sealed class ShortPressWindowTests
     [Fact]
     public void A_key_tap_and_a_click_within_one_frame_on_the_title_start_reach_the_character_selection()
     {
-        using var display = new VirtualDisplay();
+        using var display = new VirtualDisplay(ownServer: true);
         var folder = Directory.CreateTempSubdirectory("short-press-test");
         try
         {
