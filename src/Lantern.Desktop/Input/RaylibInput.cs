@@ -10,7 +10,8 @@ namespace Lantern.Desktop.Input;
 /// Presses are taken as events, not only as the state at the poll: a key tap or a click whose
 /// press and release both came within one frame shows in that frame as a press and then a
 /// release (keys from Raylib's queue of pressed keys, mouse buttons from the window library's
-/// callback), and a second tap within the frame follows in the next one.
+/// callback, joypad buttons on Linux from the pad's own event stream), and a second tap within
+/// the frame follows in the next one.
 /// When the window loses focus every held key and pointer is cancelled and nothing more is read
 /// until focus returns, so a key released in another window can't stay stuck down.
 /// </summary>
@@ -30,6 +31,9 @@ public sealed class RaylibInput : IInputDevice, IDisposable
     private readonly bool[] padHeld = new bool[KeyMap.Joypad.Count];
     private readonly MouseButtonEvents? mouseEvents;
     private readonly List<(int Button, bool Down)> mouseScratch = new();
+    private readonly GamepadEventDecoder padDecoder = new();
+    private LinuxGamepadDevice? padDevice;
+    private bool padAvailable;
     private bool focused;
 
     public RaylibInput()
@@ -135,16 +139,39 @@ public sealed class RaylibInput : IInputDevice, IDisposable
         else state.SetPointer(MousePointerId, position, state.GetKey(Key.MouseLeft));
     }
 
+    /// <summary>
+    /// Joypad buttons: on Linux from the pad's own event stream, every press in order; elsewhere,
+    /// or when the device can't be read, from the window library's state.
+    /// </summary>
     private void CollectJoypad()
     {
         bool available = Raylib.IsGamepadAvailable(Pad);
         var pad = KeyMap.Joypad;
+        if (available != padAvailable)
+        {
+            padAvailable = available;
+            padDevice?.Dispose();
+            padDevice = available ? LinuxGamepadDevice.Open() : null;
+            // A pad that is gone holds nothing.
+            if (!available) for (int i = 0; i < pad.Count; i++) events.Add(pad[i].Key, false);
+        }
+
+        Key? libraryPress = null;
+        int libraryPresses = 0;
         for (int i = 0; i < pad.Count; i++)
         {
             bool now = available && Raylib.IsGamepadButtonDown(Pad, pad[i].Raylib);
-            if (now != padHeld[i]) events.Add(pad[i].Key, now);
+            if (now && !padHeld[i])
+            {
+                libraryPresses++;
+                libraryPress = pad[i].Key;
+            }
+            if (padDevice is null && now != padHeld[i]) events.Add(pad[i].Key, now);
             padHeld[i] = now;
         }
+        if (padDevice is null) return;
+        padDevice.Read(padDecoder, events);
+        padDecoder.Learn(libraryPresses == 1 ? libraryPress : null);
     }
 
     private void PollJoypadStick(InputState state)
@@ -178,5 +205,9 @@ public sealed class RaylibInput : IInputDevice, IDisposable
         if (n > 0) state.AddTypedText(new string(typed, 0, n));
     }
 
-    public void Dispose() => mouseEvents?.Dispose();
+    public void Dispose()
+    {
+        mouseEvents?.Dispose();
+        padDevice?.Dispose();
+    }
 }
