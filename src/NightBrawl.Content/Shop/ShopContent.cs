@@ -12,6 +12,9 @@ public sealed class ShopContent : IContentModule
     public const string RewardedAdUnitId = "sim-rewarded-unit-0001";
     public const string InterstitialAdUnitId = "sim-interstitial-unit-0002";
 
+    /// <summary>The object under the UI root that holds the shop's in-level buttons.</summary>
+    public const string InLevelControlsName = "ShopControls";
+
     /// <summary>Where the touch controls keep their thumb stick in the UI root.</summary>
     public const string ThumbStickPath = UIManager.TouchScreenControls + "/Joystick";
 

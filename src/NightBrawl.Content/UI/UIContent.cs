@@ -120,6 +120,7 @@ public sealed class UIContent : IContentModule
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);
 
         HudWidgets.DevConsole(root);
+        MenuModeFor(root, shop, scoreObject, levelObject);
 
         root.AddComponent<UIManager>(m =>
         {
@@ -134,6 +135,19 @@ public sealed class UIContent : IContentModule
                 Screen(LevelCompleteScreen, levelComplete, showTouchControls: false),
             };
         });
+    }
+
+    /// <summary>
+    /// The menu mode that hides the level's controls on the menus; it starts off, since the root
+    /// is made by a level. It is what the shop's way back switches on.
+    /// </summary>
+    private static void MenuModeFor(SceneObject root, UpgradeManager shop, params SceneObject[] labels)
+    {
+        var mode = Template.Child(root, MenuMode.ObjectName);
+        var shopControls = root.Transform.Find(NightBrawl.Content.Shop.ShopContent.InLevelControlsName)!.SceneObject;
+        mode.AddComponent<MenuMode>(m => m.LevelControls = labels.Prepend(shopControls).ToArray());
+        mode.SetActive(false);
+        shop.characterSelection = mode;
     }
 
     private static UI_Screen Screen(string name, SceneObject obj, bool showTouchControls) =>
