@@ -116,6 +116,7 @@ public sealed class BossContent : IContentModule
             h.CurrentHp = HitPoints;
             h.isEnemy = true;
             h.tIPEHEALT = HealthSystem.TIPEHEALT.BOSS;
+            h.HUDPortrait = BossPortrait.Sprite;
         });
         var rumble = root.AddComponent<AudioSource>(a => { a.Clip = specialSound.Value; a.Loop = true; a.Volume = 0.8f; });
         var ai = root.AddComponent<BosAI>();

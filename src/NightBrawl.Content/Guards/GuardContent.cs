@@ -91,6 +91,7 @@ public sealed class GuardContent : IContentModule
             h.isEnemy = false;
             h.tIPEHEALT = HealthSystem.TIPEHEALT.GUARD;
             h.PlayerName = displayName;
+            h.HUDPortrait = PortraitOf(ghost);
         });
         var ai = root.AddComponent<GuardAI>();
 
@@ -121,6 +122,15 @@ public sealed class GuardContent : IContentModule
             d.isSword = false;
         });
     });
+
+    /// <summary>A ghost turned partner wears the face its partner bar shows; the watchman has none of his own.</summary>
+    private static Lantern.UI.Sprite? PortraitOf(int ghost) => ghost switch
+    {
+        0 => Skills.PartnerIcons.Pocong,
+        1 => Skills.PartnerIcons.Kuntilanak,
+        2 => Skills.PartnerIcons.Gondrak,
+        _ => null,
+    };
 
     private static GhostClipSet GhostClipsOf(int ghost) => ghost switch
     {

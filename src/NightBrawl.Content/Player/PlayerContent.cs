@@ -69,6 +69,7 @@ public sealed class PlayerContent : IContentModule
                 h.isEnemy = false;
                 h.tIPEHEALT = HealthSystem.TIPEHEALT.PLAYER;
                 h.PlayerName = displayName;
+                h.HUDPortrait = FighterPortrait.For(colours, longHair: gender == "female");
             });
             root.AddComponent<PlayerMovement>(m =>
             {

@@ -19,12 +19,12 @@ internal static class ShopPanel
     private static readonly float[] Columns = { -520, 0, 520 };
     private static readonly float[] Rows = { 195, -35, -265 };
 
-    /// <summary>The three partner kinds: name, price and the glyph of their in-level button.</summary>
-    public static readonly (string Name, int Price, string Glyph)[] Partners =
+    /// <summary>The three partner kinds, by kind: name and price (their faces are <see cref="Skills.PartnerIcons.ByKind"/>).</summary>
+    public static readonly (string Name, int Price)[] Partners =
     {
-        ("Pocong", 3000, "P"),
-        ("Gondrak", 4000, "G"),
-        ("Kuntilanak", 5000, "K"),
+        ("Pocong", 3000),
+        ("Gondrak", 4000),
+        ("Kuntilanak", 5000),
     };
 
     public static UpgradeManager Build(SceneObject root)
@@ -101,7 +101,7 @@ internal static class ShopPanel
     {
         for (int kind = 0; kind < Partners.Length; kind++)
         {
-            var (name, price, _) = Partners[kind];
+            var (name, price) = Partners[kind];
             var card = Card(panel, "Partner" + kind, name.ToUpperInvariant(), new Vector2(Columns[kind], Rows[2]), CardSize);
             CardLine(card, "Owned", "OWNED", -5, 30, SoftText);
             shop.guard[kind].stoktext = TextAt(card, "Stock", "0", new Vector2(0, 0.5f), new Vector2(250, -5), new Vector2(120, 50),
