@@ -8,7 +8,8 @@ namespace Lantern.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D picture through the main camera: the sky, the solid mesh renderers lit by
 /// the lighting shader, the see-through ones back to front, particles as camera-facing billboards,
-/// and (when switched on) the debug overlay of colliders. Call it between Raylib's begin and end
+/// and (when switched on) the debug overlay of colliders. Only what the camera's view volume holds
+/// is drawn, and the level's still scenery is drawn as a few merged meshes per material. Call it between Raylib's begin and end
 /// of drawing; the desktop host does this each frame at the world's drawing step.
 /// </summary>
 public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
@@ -22,6 +23,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     private readonly DistanceComparer farthestFirst = new();
     private readonly ColliderOverlay colliders = new();
+    private readonly StaticScenery scenery;
+    private readonly BakedScenery baked;
     private RlMaterial material;
     private Raylib_cs.Texture2D defaultTexture;
     private bool warnedNoCamera;
@@ -30,6 +33,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     {
         this.world = world;
         registry = RenderRegistry.Of(world);
+        scenery = StaticScenery.Of(world);
+        baked = new BakedScenery(meshes);
         material = Raylib.LoadMaterialDefault();
         unsafe
         {
@@ -41,8 +46,17 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Draw the colliders of the physics world as wireframes over the scene.</summary>
     public bool DrawColliders { get; set; }
 
-    /// <summary>Mesh renderers drawn in the last frame (statistics and tests).</summary>
+    /// <summary>Skip renderers wholly outside the camera's view volume (on by default).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Draw the still scenery as merged meshes (on by default).</summary>
+    public bool MergeStatic { get; set; } = true;
+
+    /// <summary>Mesh renderers drawn in the last frame, merged ones included (statistics and tests).</summary>
     public int DrawnRenderers { get; private set; }
+
+    /// <summary>Mesh draws issued in the last frame (a merged batch counts once per mesh it is baked into).</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
@@ -53,6 +67,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     public void Draw()
     {
         DrawnRenderers = 0;
+        DrawCalls = 0;
         DrawnParticles = 0;
         var camera = registry.MainCamera;
         if (camera is null)
@@ -83,7 +98,13 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         try
         {
             SetFrameLighting(rlCamera.Position);
-            DrawSolids(eye);
+            var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
+            if (MergeStatic)
+            {
+                scenery.Update();
+                DrawBatches(volume);
+            }
+            DrawSolids(eye, volume);
             DrawTransparent();
             DrawParticles(rlCamera);
             if (DrawColliders) colliders.Draw(world);
@@ -118,19 +139,39 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             DrawSpace.Rgb(settings?.FogColor ?? Color.Black), fog);
     }
 
-    private void DrawSolids(Vector3 eye)
+    private void DrawBatches(in ViewVolume volume)
+    {
+        var batches = scenery.Batches;
+        var mirror = DrawSpace.ModelMatrix(Matrix4x4.Identity, Matrix4x4.Identity);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (Culling && !volume.Sees(batch.Bounds)) continue;
+            SetSurface(batch.Material, batch.Tint, batch.TwoSided);
+            var chunks = baked.MeshesOf(batch, scenery.Generation);
+            for (int c = 0; c < chunks.Count; c++) Raylib.DrawMesh(chunks[c], material, mirror);
+            if (batch.TwoSided) Rlgl.EnableBackfaceCulling();
+            DrawCalls += chunks.Count;
+            DrawnRenderers += batch.Members.Count;
+        }
+    }
+
+    private void DrawSolids(Vector3 eye, in ViewVolume volume)
     {
         transparent.Clear();
         var list = registry.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            if (MergeStatic && r.Batch is not null) continue;
+            var placed = r.Transform.WorldMatrix;
+            if (Culling && !volume.Sees(WorldBounds.Of(r.Mesh.LocalHalfExtents, placed))) continue;
             if (r.ActiveMaterial is { Transparent: true })
             {
-                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+                transparent.Add((Vector3.DistanceSquared(eye, placed.Translation), r));
                 continue;
             }
-            DrawRenderer(r);
+            DrawRenderer(r, placed);
         }
     }
 
@@ -140,26 +181,35 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         transparent.Sort(farthestFirst);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].renderer);
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var r = transparent[i].renderer;
+            DrawRenderer(r, r.Transform.WorldMatrix);
+        }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         transparent.Clear();
     }
 
-    private unsafe void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 placed)
     {
-        var mat = r.ActiveMaterial;
         var kind = r.Mesh.Kind;
-        var color = (mat?.Color ?? Color.White) * r.Tint;
+        SetSurface(r.ActiveMaterial, r.Tint, r.Mesh.IsFlat);
+        Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), placed));
+        if (r.Mesh.IsFlat) Rlgl.EnableBackfaceCulling();
+        DrawnRenderers++;
+        DrawCalls++;
+    }
+
+    /// <summary>Sets the shared material and the shader for one surface; two-sided ones leave back faces on until drawn.</summary>
+    private unsafe void SetSurface(Lantern.Rendering.Material? mat, Color tint, bool twoSided)
+    {
+        var color = (mat?.Color ?? Color.White) * tint;
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = DrawSpace.ToRaylib(color);
         albedo.Texture = mat?.Texture is { } tex ? textures.Get(tex) : defaultTexture;
-        bool flat = r.Mesh.IsFlat;
-        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, flat);
-        if (flat) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), r.Transform.WorldMatrix));
-        if (flat) Rlgl.EnableBackfaceCulling();
-        DrawnRenderers++;
+        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, twoSided);
+        if (twoSided) Rlgl.DisableBackfaceCulling();
     }
 
     private void DrawParticles(Camera3D rlCamera)
@@ -193,6 +243,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        baked.Dispose();
         shader.Dispose();
         meshes.Dispose();
         unsafe
