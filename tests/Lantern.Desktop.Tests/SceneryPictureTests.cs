@@ -8,7 +8,8 @@ using Xunit.Abstractions;
 namespace Lantern.Desktop.Tests;
 
 /// <summary>
-/// Drawing only what the camera sees and merging the still scenery must not change the picture:
+/// Drawing only what the camera sees, merging the still scenery, drawing solids nearest first and
+/// painting the sky only where no solid stands must not change the picture:
 /// both levels, seen from three places along the street, look the same with both switched on and
 /// with both off, up to the odd edge pixel the rasteriser places differently.
 /// </summary>
@@ -18,7 +19,7 @@ public sealed class SceneryPictureTests(ITestOutputHelper output)
     public const string KeptFolder = "/tmp/scenery-pictures";
 
     [Fact]
-    public void Culling_and_merging_leave_both_levels_looking_the_same()
+    public void The_frame_savings_leave_both_levels_looking_the_same()
     {
         using var display = new VirtualDisplay();
         GameContent.RegisterAll();
@@ -68,13 +69,11 @@ public sealed class SceneryPictureTests(ITestOutputHelper output)
 
     private static int Picture(DesktopHost host, string path, bool optimised)
     {
-        host.Scene.Culling = optimised;
-        host.Scene.MergeStatic = optimised;
+        host.Scene.SwitchSavings(optimised);
         host.Frame.RequestScreenshot(path);
         host.Frame.Draw();
         Assert.True(host.Frame.ScreenshotSaved, $"{path} was not written");
-        host.Scene.Culling = true;
-        host.Scene.MergeStatic = true;
+        host.Scene.SwitchSavings(true);
         return host.Scene.DrawCalls;
     }
 

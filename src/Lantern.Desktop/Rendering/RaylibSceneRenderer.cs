@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantern.Desktop.Hosting;
 using Lantern.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -22,6 +23,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly Lantern.Rendering.Texture2D particleTexture = Lantern.Rendering.Texture2D.RadialFalloff("Particle", 32, 0.15f);
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     private readonly DistanceComparer farthestFirst = new();
+    private readonly List<SolidDraw> solids = new();
+    private readonly NearestFirst nearestFirst = new();
     private readonly ColliderOverlay colliders = new();
     private readonly StaticScenery scenery;
     private readonly BakedScenery baked;
@@ -52,6 +55,18 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Draw the still scenery as merged meshes (on by default).</summary>
     public bool MergeStatic { get; set; } = true;
 
+    /// <summary>Draw the solids nearest first, so pixels hidden behind them are never shaded (on by default).</summary>
+    public bool FrontToBack { get; set; } = true;
+
+    /// <summary>Paint the sky after the solids, only where none of them stands (on by default).</summary>
+    public bool SkyLast { get; set; } = true;
+
+    /// <summary>Switches culling, merging, front-to-back order and the late sky together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = SkyLast = on;
+
+    /// <summary>When set, the drawing phases are timed into it.</summary>
+    public FrameBreakdown? Breakdown { get; set; }
+
     /// <summary>Mesh renderers drawn in the last frame, merged ones included (statistics and tests).</summary>
     public int DrawnRenderers { get; private set; }
 
@@ -78,7 +93,10 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             return;
         }
         warnedNoCamera = false;
-        DrawBackground(camera);
+        bool skyLast = SkyLast && camera.Sky is not null;
+        if (skyLast) Raylib.ClearBackground(DrawSpace.ToRaylib(camera.Sky!.Value.Bottom));
+        else DrawBackground(camera);
+        Breakdown?.Mark(FrameBreakdown.Phase.Sky);
 
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -98,16 +116,20 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         try
         {
             SetFrameLighting(rlCamera.Position);
-            var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
-            if (MergeStatic)
-            {
-                scenery.Update();
-                DrawBatches(volume);
-            }
+            float aspect = Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1);
+            var volume = ViewVolume.Of(camera, aspect);
             DrawSolids(eye, volume);
+            Breakdown?.Mark(FrameBreakdown.Phase.Solids);
+            if (skyLast)
+            {
+                DrawSkyBehind(camera, aspect);
+                Breakdown?.Mark(FrameBreakdown.Phase.Sky);
+            }
             DrawTransparent();
+            Breakdown?.Mark(FrameBreakdown.Phase.Transparent);
             DrawParticles(rlCamera);
             if (DrawColliders) colliders.Draw(world);
+            Breakdown?.Mark(FrameBreakdown.Phase.Particles);
         }
         finally
         {
@@ -139,14 +161,51 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             DrawSpace.Rgb(settings?.FogColor ?? Color.Black), fog);
     }
 
-    private void DrawBatches(in ViewVolume volume)
+    /// <summary>
+    /// Gathers the solid surfaces in view, merged batches and single renderers alike, and draws them,
+    /// nearest first when <see cref="FrontToBack"/> is on; see-through ones are set aside for their pass.
+    /// </summary>
+    private void DrawSolids(Vector3 eye, in ViewVolume volume)
     {
-        var batches = scenery.Batches;
-        var mirror = DrawSpace.ModelMatrix(Matrix4x4.Identity, Matrix4x4.Identity);
-        for (int i = 0; i < batches.Count; i++)
+        transparent.Clear();
+        solids.Clear();
+        if (MergeStatic)
         {
-            var batch = batches[i];
-            if (Culling && !volume.Sees(batch.Bounds)) continue;
+            scenery.Update();
+            var batches = scenery.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                if (Culling && !volume.Sees(batch.Bounds)) continue;
+                solids.Add(new SolidDraw(DistanceToBox(eye, batch.Bounds), batch, null, default));
+            }
+        }
+        var list = registry.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (MergeStatic && r.Batch is not null) continue;
+            var placed = r.Transform.WorldMatrix;
+            var bounds = WorldBounds.Of(r.Mesh.LocalHalfExtents, placed);
+            if (Culling && !volume.Sees(bounds)) continue;
+            if (r.ActiveMaterial is { Transparent: true })
+            {
+                transparent.Add((Vector3.DistanceSquared(eye, placed.Translation), r));
+                continue;
+            }
+            solids.Add(new SolidDraw(DistanceToBox(eye, bounds), null, r, placed));
+        }
+        if (FrontToBack) solids.Sort(nearestFirst);
+        var mirror = DrawSpace.ModelMatrix(Matrix4x4.Identity, Matrix4x4.Identity);
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var draw = solids[i];
+            if (draw.Renderer is { } r)
+            {
+                DrawRenderer(r, draw.Placed);
+                continue;
+            }
+            var batch = draw.Batch!;
             SetSurface(batch.Material, batch.Tint, batch.TwoSided);
             var chunks = baked.MeshesOf(batch, scenery.Generation);
             for (int c = 0; c < chunks.Count; c++) Raylib.DrawMesh(chunks[c], material, mirror);
@@ -154,24 +213,47 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             DrawCalls += chunks.Count;
             DrawnRenderers += batch.Members.Count;
         }
+        solids.Clear();
     }
 
-    private void DrawSolids(Vector3 eye, in ViewVolume volume)
+    /// <summary>Squared distance from the eye to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceToBox(Vector3 eye, in WorldBounds box) =>
+        Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
+
+    /// <summary>
+    /// The sky gradient as a wall across the whole view just inside the far distance, drawn with the
+    /// depth test after the solids, so only the pixels no solid covers are painted. Facing the eye
+    /// squarely, its colours run from the top of the picture to the bottom as the flat gradient does.
+    /// </summary>
+    private static void DrawSkyBehind(Lantern.Rendering.Camera camera, float aspect)
     {
-        transparent.Clear();
-        var list = registry.Renderers;
-        for (int i = 0; i < list.Count; i++)
+        var sky = camera.Sky!.Value;
+        var rotation = camera.Transform.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        float distance = MathF.Max(camera.Far, camera.Near + 0.01f) * 0.95f;
+        float halfHeight = distance * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
+        float halfWidth = halfHeight * aspect;
+        var centre = camera.Transform.Position + forward * distance;
+        var top = DrawSpace.ToRaylib(sky.Top);
+        var bottom = DrawSpace.ToRaylib(sky.Bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Corner(top, centre + up * halfHeight - right * halfWidth);
+        Corner(bottom, centre - up * halfHeight - right * halfWidth);
+        Corner(bottom, centre - up * halfHeight + right * halfWidth);
+        Corner(top, centre + up * halfHeight + right * halfWidth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Corner(Raylib_cs.Color color, Vector3 at)
         {
-            var r = list[i];
-            if (MergeStatic && r.Batch is not null) continue;
-            var placed = r.Transform.WorldMatrix;
-            if (Culling && !volume.Sees(WorldBounds.Of(r.Mesh.LocalHalfExtents, placed))) continue;
-            if (r.ActiveMaterial is { Transparent: true })
-            {
-                transparent.Add((Vector3.DistanceSquared(eye, placed.Translation), r));
-                continue;
-            }
-            DrawRenderer(r, placed);
+            var p = DrawSpace.Point(at);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
         }
     }
 
@@ -251,6 +333,14 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             // The shared material's maps were allocated by Raylib; the shader and meshes are unloaded above.
             Raylib.MemFree(material.Maps);
         }
+    }
+
+    /// <summary>A solid surface in view: a merged batch, or one renderer with its world matrix.</summary>
+    private readonly record struct SolidDraw(float Distance, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Placed);
+
+    private sealed class NearestFirst : IComparer<SolidDraw>
+    {
+        public int Compare(SolidDraw a, SolidDraw b) => a.Distance.CompareTo(b.Distance);
     }
 
     private sealed class DistanceComparer : IComparer<(float distance, MeshRenderer renderer)>
