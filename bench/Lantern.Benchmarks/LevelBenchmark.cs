@@ -10,7 +10,7 @@ namespace Lantern.Benchmarks;
 /// and bytes allocated per frame over two stretches: the opening fight (hits, sounds, effects) and
 /// a quiet stretch later on, when the field has settled. `level [frames]`; `level fight [frames]`
 /// runs the opening fight alone (for a profiler); `level crowd [frames]` adds 0, 10, 50, 100 and
-/// 200 ghosts along the street and prints the cost curve.
+/// 200 ghosts along the street and prints the cost curve (`level crowd [frames] [ghosts]` one size alone).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -28,7 +28,12 @@ public sealed class LevelBenchmark : IBenchmark
         Preferences.Store = new PreferencesStore(null); // never touch the player's saved progress
         if (mode == "crowd")
         {
-            Crowd(frames);
+            if (numbers.Length > 1 && int.TryParse(numbers[1], out var only))
+            {
+                using var one = Start(only); // one crowd size alone, for a profiler
+                Measure(one, $"{only} extra ghosts", frames);
+            }
+            else Crowd(frames);
             return;
         }
         using var host = Start();

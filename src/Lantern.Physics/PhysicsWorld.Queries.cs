@@ -202,6 +202,7 @@ public sealed partial class PhysicsWorld
         distance = 0f;
         normal = default;
         if (!BoundsTests.SegmentMeets(c.proxy.box, origin, dir, reach)) return false;
+        if (c is BoxCollider box) return box.RayHits(origin, dir, reach, out distance, out normal);
         // A ray that starts inside a collider does not report it.
         var local = Vector3.Transform(origin - c.worldCenter, Quaternion.Conjugate(c.worldRotation));
         if (NarrowPhase.PointTest(c.Shape, local.ToJ())) return false;

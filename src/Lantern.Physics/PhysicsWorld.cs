@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.appliedSettings = c.settingsVersion;
         c.proxy.Refit();
         tree.AddProxy(c.proxy, active: false);
+        c.Transform.TrackChanges();
         c.proxy.inTree = true;
         attachmentsDirty = true;
         registryChanged = true;
@@ -66,6 +67,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (c.physics != this) return;
         if (c.proxy.inTree) tree.RemoveProxy(c.proxy);
         c.proxy.inTree = false;
+        c.Transform.StopTrackingChanges();
         colliders.RemoveAt(c.slot);
         for (int i = c.slot; i < colliders.Count; i++) colliders[i].slot = i;
         c.slot = -1;
@@ -115,8 +117,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>Brings every collider's cached world pose in line with its transform.</summary>
     internal void SyncAll()
     {
-        // Nothing moved and no collider was resized or (un)registered since the last pass: skip it.
-        long transformChanges = Transform.ChangeCount;
+        // No collider's transform (nor a parent of one) moved and no collider was resized or
+        // (un)registered since the last pass: skip it.
+        long transformChanges = Transform.TrackedChangeCount;
         if (transformChanges != syncedTransformChanges || Collider.settingsChanges != syncedSettingsChanges || registryChanged)
         {
             syncedTransformChanges = transformChanges;
