@@ -6,20 +6,43 @@ namespace Lantern;
 /// Integer preferences by key, kept in memory and written to one file per user. Writes are atomic
 /// (a temporary file, then a rename), so a crash mid-write leaves the previous file whole.
 /// A file that can't be read is kept aside as a backup, logged, and the store starts empty.
+/// A change is written behind the frame: the frame loop calls <see cref="WriteBehind"/>, and once
+/// a change is <see cref="WriteDelay"/> old a copy of the values goes to disk on a worker thread.
+/// <see cref="SaveNow"/> starts that write at once; <see cref="Save"/> writes before it returns.
+/// Never more than one write is in flight.
 /// </summary>
 public sealed class PreferencesStore
 {
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
-    private bool dirty;
+    private readonly object gate = new();      // values and the version counters
+    private readonly object fileGate = new();  // one write at a time
+    private long version;
+    private long savedVersion;
+    private double? changedSince;
+    private bool writing;
+    private bool urgent;
+    private bool failing;
+    private Task lastWrite = Task.CompletedTask;
+    private FileStamp? writtenStamp;
 
     /// <summary>A store backed by a file; null keeps it in memory only.</summary>
     public PreferencesStore(string? filePath)
     {
         FilePath = filePath;
         LoadFromDisk();
+        writtenStamp = FileStamp.Of(filePath);
     }
 
     public string? FilePath { get; }
+
+    /// <summary>How long a change may wait before it is written behind the frame, in seconds.</summary>
+    public double WriteDelay { get; set; } = 0.5;
+
+    /// <summary>True while a change is not yet in the file.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (gate) return version != savedVersion; }
+    }
 
     /// <summary>The default file: the user's data folder, never influenced by outside input.</summary>
     public static string DefaultPath()
@@ -29,46 +52,203 @@ public sealed class PreferencesStore
         return Path.Combine(root, "NightBrawl", "preferences.json");
     }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        lock (gate) return values.ContainsKey(key);
+    }
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) ? v : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (gate) return values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
-        if (values.TryGetValue(key, out var old) && old == value) return;
-        values[key] = value;
-        dirty = true;
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old == value) return;
+            values[key] = value;
+            version++;
+        }
     }
 
-    public void DeleteKey(string key) => dirty |= values.Remove(key);
+    public void DeleteKey(string key)
+    {
+        lock (gate) if (values.Remove(key)) version++;
+    }
 
     public void DeleteAll()
     {
-        dirty |= values.Count > 0;
-        values.Clear();
+        lock (gate)
+        {
+            if (values.Count == 0) return;
+            values.Clear();
+            version++;
+        }
     }
 
-    public IReadOnlyDictionary<string, int> Snapshot() => new Dictionary<string, int>(values);
+    public IReadOnlyDictionary<string, int> Snapshot()
+    {
+        lock (gate) return new Dictionary<string, int>(values);
+    }
 
-    /// <summary>Writes the file when anything changed since the last write.</summary>
+    /// <summary>
+    /// Called once per frame with the real time in seconds: starts a background write of the
+    /// values once a change has waited <see cref="WriteDelay"/>. Costs nothing while nothing changed.
+    /// </summary>
+    public void WriteBehind(double realTime)
+    {
+        if (FilePath is null) return;
+        lock (gate)
+        {
+            if (version == savedVersion) { changedSince = null; return; }
+            if (writing) return;
+            if (changedSince is not { } since || realTime < since) { changedSince = realTime; since = realTime; }
+            if (realTime - since < WriteDelay) return;
+            StartWriteLocked();
+        }
+    }
+
+    /// <summary>Starts writing the values now, behind the caller: a purchase, a cleared level.</summary>
+    public void SaveNow()
+    {
+        if (FilePath is null) return;
+        lock (gate)
+        {
+            if (version == savedVersion) return;
+            urgent = true;
+            if (!writing) StartWriteLocked();
+        }
+    }
+
+    /// <summary>Writes the values before it returns (scene loads, every exit path).</summary>
     public void Save()
     {
-        if (!dirty || FilePath is null) return;
+        if (FilePath is null) return;
+        lock (fileGate) // waits for a write in flight
+        {
+            Dictionary<string, int> copy;
+            long copied;
+            lock (gate)
+            {
+                if (version == savedVersion) return;
+                copy = new Dictionary<string, int>(values);
+                copied = version;
+            }
+            bool ok = WriteFile(copy);
+            lock (gate)
+            {
+                if (ok && copied > savedVersion) savedVersion = copied;
+                changedSince = null;
+            }
+        }
+    }
+
+    /// <summary>Waits until no background write is in flight (tests and shutdown).</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Task last;
+            lock (gate)
+            {
+                if (!writing) return true;
+                last = lastWrite;
+            }
+            // A write that ends with a change waiting starts the next one itself: wait for that too.
+            var left = timeout - clock.Elapsed;
+            if (left <= TimeSpan.Zero || !last.Wait(left)) return false;
+        }
+    }
+
+    private void StartWriteLocked()
+    {
+        var copy = new Dictionary<string, int>(values);
+        long copied = version;
+        writing = true;
+        urgent = false;
+        changedSince = null;
+        lastWrite = Task.Run(() => WriteInBackground(copy, copied));
+    }
+
+    private void WriteInBackground(Dictionary<string, int> copy, long copied)
+    {
+        bool ok;
+        lock (fileGate) ok = WriteFile(copy);
+        lock (gate)
+        {
+            if (ok && copied > savedVersion) savedVersion = copied;
+            writing = false;
+            // A purchase made while this write was in flight goes out right behind it; a failed
+            // write waits for the next frame's delay, so a broken disk is not hammered.
+            if (ok && urgent && version != savedVersion) StartWriteLocked();
+        }
+    }
+
+    /// <summary>Writes one copy of the values atomically; false (and one log line) when it fails.</summary>
+    private bool WriteFile(Dictionary<string, int> copy)
+    {
+        var path = FilePath!;
+        var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var temp = FilePath + ".tmp";
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            KeepAsideWhenReplaced(path);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, values);
+                JsonSerializer.Serialize(stream, copy);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
-            dirty = false;
+            File.Move(temp, path, overwrite: true);
+            writtenStamp = FileStamp.Of(path);
+            if (failing) Log.Info($"Preferences are saved to {path} again.");
+            failing = false;
+            return true;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Preferences could not be saved to {FilePath}: {ex.Message}");
+            try { File.Delete(temp); } catch (Exception) { /* a leftover temporary file is harmless */ }
+            if (!failing) Log.Error($"Preferences could not be saved to {path}: {ex.Message}. The game keeps them and tries again.");
+            failing = true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A file that something else put in place of the one the store wrote last is not simply
+    /// written over: it may hold progress too, so it is kept beside it and logged.
+    /// </summary>
+    private void KeepAsideWhenReplaced(string path)
+    {
+        var now = FileStamp.Of(path);
+        if (now is null || now == writtenStamp) return;
+        var backup = FreeBackupName(path, ".replaced-");
+        File.Move(path, backup);
+        Log.Warning($"Preferences file {path} was changed outside the game; kept it as {backup} and wrote the game's progress.");
+    }
+
+    private static string FreeBackupName(string path, string suffix)
+    {
+        // Never overwrite an older backup: it may be the only copy of the player's progress.
+        var stamp = path + suffix + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var backup = stamp;
+        for (int n = 1; File.Exists(backup); n++) backup = $"{stamp}-{n}";
+        return backup;
+    }
+
+    /// <summary>Size and last write time of a file, to notice a file replaced behind the store.</summary>
+    private readonly record struct FileStamp(long Length, DateTime WrittenUtc)
+    {
+        public static FileStamp? Of(string? path)
+        {
+            if (path is null) return null;
+            try
+            {
+                var info = new FileInfo(path);
+                return info.Exists ? new FileStamp(info.Length, info.LastWriteTimeUtc) : null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
         }
     }
 
@@ -84,10 +264,7 @@ public sealed class PreferencesStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // Never overwrite an older backup: it may be the only copy of the player's progress.
-            var stamp = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            var backup = stamp;
-            for (int n = 1; File.Exists(backup); n++) backup = $"{stamp}-{n}";
+            var backup = FreeBackupName(FilePath, ".corrupt-");
             try { File.Move(FilePath, backup); } catch (IOException) { }
             Log.Warning($"Preferences file was unreadable ({ex.Message}); kept it as {backup} and started empty.");
             values.Clear();
@@ -113,4 +290,5 @@ public static class Preferences
     public static void DeleteKey(string key) => store.DeleteKey(key);
     public static void DeleteAll() => store.DeleteAll();
     public static void Save() => store.Save();
+    public static void SaveNow() => store.SaveNow();
 }
