@@ -19,6 +19,7 @@ public sealed class PreferencesStore
     private long version;
     private long savedVersion;
     private double? changedSince;
+    private double lastFrameTime;
     private bool writing;
     private bool urgent;
     private bool failing;
@@ -101,10 +102,10 @@ public sealed class PreferencesStore
         if (FilePath is null) return;
         lock (gate)
         {
+            lastFrameTime = realTime;
             if (version == savedVersion) { changedSince = null; return; }
-            if (writing) return;
             if (changedSince is not { } since || realTime < since) { changedSince = realTime; since = realTime; }
-            if (realTime - since < WriteDelay) return;
+            if (writing || realTime - since < WriteDelay) return;
             StartWriteLocked();
         }
     }
@@ -180,9 +181,11 @@ public sealed class PreferencesStore
         {
             if (ok && copied > savedVersion) savedVersion = copied;
             writing = false;
-            // A purchase made while this write was in flight goes out right behind it; a failed
-            // write waits for the next frame's delay, so a broken disk is not hammered.
-            if (ok && urgent && version != savedVersion) StartWriteLocked();
+            // A purchase made while this write was in flight, or a change that has waited its
+            // delay meanwhile (a slow disk), goes out right behind it; a failed write waits for
+            // the next frame's delay, so a broken disk is not hammered.
+            bool due = urgent || (changedSince is { } since && lastFrameTime - since >= WriteDelay);
+            if (ok && due && version != savedVersion) StartWriteLocked();
         }
     }
 
