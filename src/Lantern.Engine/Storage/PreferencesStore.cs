@@ -5,7 +5,8 @@ namespace Lantern;
 /// <summary>
 /// Integer preferences by key, kept in memory and written to one file per user. Writes are atomic
 /// (a temporary file, then a rename), so a crash mid-write leaves the previous file whole.
-/// A file that can't be read is kept aside as a backup, logged, and the store starts empty.
+/// A file that can't be read is kept aside as a backup, logged, and the store starts empty; when
+/// it can't even be moved aside, it is left in place and the store saves under a new name.
 /// A change is written behind the frame: the frame loop calls <see cref="WriteBehind"/>, and once
 /// a change is <see cref="WriteDelay"/> old a copy of the values goes to disk on a worker thread.
 /// <see cref="SaveNow"/> starts that write at once; <see cref="Save"/> writes before it returns.
@@ -34,7 +35,8 @@ public sealed class PreferencesStore
         writtenStamp = FileStamp.Of(filePath);
     }
 
-    public string? FilePath { get; }
+    /// <summary>The file saves go to; another name when an unreadable file could not be moved aside.</summary>
+    public string? FilePath { get; private set; }
 
     /// <summary>How long a change may wait before it is written behind the frame, in seconds.</summary>
     public double WriteDelay { get; set; } = 0.5;
@@ -226,18 +228,9 @@ public sealed class PreferencesStore
     {
         var now = FileStamp.Of(path);
         if (now is null || now == writtenStamp) return;
-        var backup = FreeBackupName(path, ".replaced-");
+        var backup = UnusedName(".replaced-");
         File.Move(path, backup);
         Log.Warning($"Preferences file {path} was changed outside the game; kept it as {backup} and wrote the game's progress.");
-    }
-
-    private static string FreeBackupName(string path, string suffix)
-    {
-        // Never overwrite an older backup: it may be the only copy of the player's progress.
-        var stamp = path + suffix + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        var backup = stamp;
-        for (int n = 1; File.Exists(backup); n++) backup = $"{stamp}-{n}";
-        return backup;
     }
 
     /// <summary>Size and last write time of a file, to notice a file replaced behind the store.</summary>
@@ -267,11 +260,32 @@ public sealed class PreferencesStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            var backup = FreeBackupName(FilePath, ".corrupt-");
-            try { File.Move(FilePath, backup); } catch (IOException) { }
-            Log.Warning($"Preferences file was unreadable ({ex.Message}); kept it as {backup} and started empty.");
             values.Clear();
+            var backup = UnusedName(".corrupt-");
+            try
+            {
+                File.Move(FilePath, backup);
+                Log.Warning($"Preferences file was unreadable ({ex.Message}); kept it as {backup} and started empty.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                // The file stays where it is and saves go elsewhere: it may still hold the player's progress.
+                // A move that fell back to copying may have left a copy under the fresh name; only ours.
+                try { File.Delete(backup); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                var unreadable = FilePath;
+                FilePath = UnusedName(".new-");
+                Log.Warning($"Preferences file was unreadable ({ex.Message}) and could not be moved aside ({moveEx.Message}); left it at {unreadable}, started empty and will save to {FilePath}.");
+            }
         }
+    }
+
+    /// <summary>A name beside the file that no file has yet: never overwrite what may be the only copy of the player's progress.</summary>
+    private string UnusedName(string tag)
+    {
+        var stamp = FilePath + tag + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stamp;
+        for (int n = 1; File.Exists(name); n++) name = $"{stamp}-{n}";
+        return name;
     }
 }
 
