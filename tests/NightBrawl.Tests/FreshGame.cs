@@ -1,6 +1,7 @@
 using Lantern;
 using Lantern.Testing;
 using NightBrawl.Content;
+using NightBrawl.Soak;
 
 namespace NightBrawl.Tests;
 
@@ -12,16 +13,7 @@ public sealed class FreshGame : IDisposable
 {
     public FreshGame(float frameTime = 1f / 60f)
     {
-        GlobalGameSettings.ResetForTests();
-        InputManager.ResetForTests();
-        HealthSystem.ResetForTests();
-        EnemyManager.ResetForTests();
-        EnemyActions.ResetForTests();
-        BosActions.ResetForTests();
-        GuardAction.ResetForTests();
-        UIManager.Instance = null;
-        GlobalAudioPlayer.ResetForTests();
-        ForgetSingletons();
+        GameStatics.Reset();
         Harness = new GameHarness(frameTime);
         GameContent.RegisterAll();
     }
@@ -33,24 +25,7 @@ public sealed class FreshGame : IDisposable
 
     public void Dispose()
     {
-        InputManager.ResetForTests();
-        HealthSystem.ResetForTests();
-        EnemyManager.ResetForTests();
-        EnemyActions.ResetForTests();
-        BosActions.ResetForTests();
-        GuardAction.ResetForTests();
-        UIManager.Instance = null;
-        GlobalAudioPlayer.ResetForTests();
-        ForgetSingletons();
+        GameStatics.ForgetWorld();
         Harness.Dispose();
-    }
-
-    /// <summary>Singletons set at creation outlive their world; a new test must not meet the last one's.</summary>
-    private static void ForgetSingletons()
-    {
-        EnemyWaveSystem.instance = null;
-        AdmobManager.instance = null;
-        UpgradeManager.instance = null;
-        PlayerCombat.instance = null;
     }
 }

@@ -285,6 +285,7 @@ public sealed class EnemyWaveSystem : Component
         if (GlobalGameSettings.currentLevelId < GlobalGameSettings.levelClear) return;
         GlobalGameSettings.levelClear++;
         Preferences.SetInt(GlobalGameSettings.keySave, GlobalGameSettings.levelClear);
+        Preferences.SaveNow(); // a cleared level is never left to the next write-behind
         var items = GlobalGameSettings.uILevelItems;
         for (int i = 0; i < items.Count && i <= GlobalGameSettings.levelClear; i++)
             if (items[i].Alive()) items[i].isClear = true;

@@ -44,6 +44,7 @@ public partial class UpgradeManager
         GlobalGameSettings.AddScore(AdScoreReward);
         SetActive(rewardAdsScore, false);
         Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
+        Preferences.SaveNow();
         var screens = UIManager.Instance;
         if (screens.Alive()) screens!.UpdateScore(GlobalGameSettings.score);
         Show(scoreText, Digits(GlobalGameSettings.score));

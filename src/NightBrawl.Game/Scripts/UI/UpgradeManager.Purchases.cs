@@ -122,6 +122,7 @@ public partial class UpgradeManager
         record.stok = GlobalGameSettings.SaturatingAdd(record.stok, isPlus ? 1 : -1);
         ShowStock(record);
         Preferences.SetInt(PartnerKey(idx), record.stok);
+        Preferences.SaveNow();
     }
 
     /// <summary>The purchase test everywhere: the score must be strictly above the price.</summary>
@@ -137,10 +138,12 @@ public partial class UpgradeManager
     /// <summary>
     /// Saves the score and puts it on the screen manager's label too: a purchase made during a
     /// level would otherwise leave the HUD showing score the player no longer has until the next hit.
+    /// A purchase goes to disk at once, not a moment later: what was paid for must survive a crash.
     /// </summary>
     private static void SaveScoreAndRefreshScreens()
     {
         Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
+        Preferences.SaveNow();
         var screens = UIManager.Instance;
         if (screens.Alive()) screens!.UpdateScore(GlobalGameSettings.score);
     }
