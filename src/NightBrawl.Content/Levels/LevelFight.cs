@@ -9,6 +9,8 @@ namespace NightBrawl.Content;
 /// What a fighting level puts on its strip, as data: the areas and their ghosts, the boss and its
 /// flee point, guard points, breakables along the back kerb and pick-ups. <see cref="Build"/> makes
 /// the scene objects the same way for every level, so levels differ only in their numbers.
+/// <see cref="FightScaling"/> is how much stronger the level makes its units (see
+/// <see cref="LevelScaling"/>); 0 keeps the level's number as the scaling value.
 /// </summary>
 public sealed record LevelFight(
     string SceneName,
@@ -21,7 +23,8 @@ public sealed record LevelFight(
     Vector3[] GuardPoints,
     (bool Crate, float X)[] BreakableProps,
     float BreakableZ,
-    (string Template, Vector3 Position)[] Pickups)
+    (string Template, Vector3 Position)[] Pickups,
+    int FightScaling = 0)
 {
     /// <summary>Ghosts and the boss face screen right, toward the fighter's side of the strip.</summary>
     private static readonly Quaternion FacingTheFighter = MathX.Euler(0f, 90f, 0f);
@@ -56,6 +59,7 @@ public sealed record LevelFight(
         {
             s.EnemyWaves = waves;
             s.posGuard = points;
+            s.fightScaling = FightScaling;
         });
     }
 

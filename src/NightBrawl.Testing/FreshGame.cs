@@ -2,7 +2,7 @@ using Lantern;
 using Lantern.Testing;
 using NightBrawl.Content;
 
-namespace NightBrawl.Tests;
+namespace NightBrawl.Testing;
 
 /// <summary>
 /// A headless world with the game's static state as at program start, empty preferences (a
@@ -11,6 +11,14 @@ namespace NightBrawl.Tests;
 public sealed class FreshGame : IDisposable
 {
     public FreshGame(float frameTime = 1f / 60f)
+    {
+        ForgetGameState();
+        Harness = new GameHarness(frameTime);
+        GameContent.RegisterAll();
+    }
+
+    /// <summary>The game's static state as at program start: settings, events, registry and singletons.</summary>
+    public static void ForgetGameState()
     {
         GlobalGameSettings.ResetForTests();
         InputManager.ResetForTests();
@@ -22,8 +30,6 @@ public sealed class FreshGame : IDisposable
         UIManager.Instance = null;
         GlobalAudioPlayer.ResetForTests();
         ForgetSingletons();
-        Harness = new GameHarness(frameTime);
-        GameContent.RegisterAll();
     }
 
     public GameHarness Harness { get; }
