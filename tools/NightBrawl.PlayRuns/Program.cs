@@ -28,10 +28,18 @@ public static class Program
         int seeds = Option(args, "--seeds", 5);
         string output = OptionText(args, "--out", "docs/playtest.md");
         int parallel = Option(args, "--parallel", Environment.ProcessorCount);
-        var setups = (from bot in new[] { BotKind.Fair, BotKind.PunchOnly }
-                      from level in bot == BotKind.Fair ? new[] { 0, 1 } : new[] { 0 }
-                      from fighter in Enumerable.Range(0, FighterRoster.All.Count)
-                      from fps in FrameRates
+        // Narrowing options, for looking at one corner of the table: --bots, --levels (1, 2), --fighters (1 to 3), --fps.
+        var bots = List(args, "--bots", new[] { "Fair", "PunchOnly" }).Select(Enum.Parse<BotKind>).ToArray();
+        var levels = List(args, "--levels", new[] { "1", "2" }).Select(l => int.Parse(l, CultureInfo.InvariantCulture) - 1).ToArray();
+        var fighters = List(args, "--fighters", new[] { "1", "2", "3" }).Select(f => int.Parse(f, CultureInfo.InvariantCulture) - 1).ToArray();
+        var rates = List(args, "--fps", FrameRates.Select(r => r.ToString(CultureInfo.InvariantCulture)).ToArray())
+            .Select(r => int.Parse(r, CultureInfo.InvariantCulture)).ToArray();
+        // The careless bot is measured on the first level, where it should not get through.
+        var setups = (from bot in bots
+                      from level in levels
+                      where bot == BotKind.Fair || level == 0
+                      from fighter in fighters
+                      from fps in rates
                       from seed in Enumerable.Range(1, seeds)
                       select new RunSetup(level, fighter, fps, seed, bot)).ToList();
         var reports = RunAll(setups, parallel);
@@ -109,6 +117,12 @@ public static class Program
         host.StepFrame();
         Console.WriteLine($"screenshot: {screenshot}");
         return report.Finished ? 0 : 1;
+    }
+
+    private static string[] List(string[] args, string name, string[] fallback)
+    {
+        var text = OptionText(args, name, "");
+        return text.Length == 0 ? fallback : text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
     private static int Option(string[] args, string name, int fallback) =>

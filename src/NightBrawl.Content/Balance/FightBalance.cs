@@ -8,13 +8,13 @@ namespace NightBrawl.Content;
 public static class FightBalance
 {
     /// <summary>The little shrouded ghost: headbutt, hop slam, spin.</summary>
-    public static UnitStats Pocong { get; } = new() { HitPoints = 20, Damage = new[] { 4, 5, 6 }, KnockdownTimeout = 0.8f };
+    public static UnitStats Pocong { get; } = new() { HitPoints = 20, Damage = new[] { 4, 5, 6 }, AttackInterval = 2.0f, KnockdownTimeout = 0.8f };
 
     /// <summary>The female ghost: claw, both claws, lunge (which knocks down).</summary>
-    public static UnitStats Kuntilanak { get; } = new() { HitPoints = 20, Damage = new[] { 4, 5, 6 }, KnockdownTimeout = 0.8f };
+    public static UnitStats Kuntilanak { get; } = new() { HitPoints = 20, Damage = new[] { 4, 5, 6 }, AttackInterval = 2.0f, KnockdownTimeout = 0.8f };
 
     /// <summary>The big one: punch, swing, the wound-up smash (which knocks down).</summary>
-    public static UnitStats Gondrak { get; } = new() { HitPoints = 20, Damage = new[] { 6, 7, 9 }, KnockdownTimeout = 0.8f };
+    public static UnitStats Gondrak { get; } = new() { HitPoints = 20, Damage = new[] { 6, 7, 9 }, AttackInterval = 2.0f, KnockdownTimeout = 0.8f };
 
     /// <summary>A ghost whose model is rolled at random: it keeps these damages whatever model it shows.</summary>
     public static UnitStats RandomGhost { get; } = Pocong;

@@ -23,7 +23,10 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     private const float OpenStreetZ = 1.8f;
     /// <summary>A foe this near that starts a blow is defended against for the first part of it.</summary>
     private const float ThreatDistance = 2.3f;
-    private const float DefendFor = 0.75f;
+    private const float DefendFor = 0.6f;
+    /// <summary>Held defend this long without a break, the fighter takes its turn to strike for a moment.</summary>
+    private const float PatienceFor = 1.6f;
+    private const float StrikeTurnFor = 0.7f;
     private const float FlankDistance = 2.6f;
     private const float SlipOutFor = 0.6f;
     private const float TapEvery = 0.16f;
@@ -32,7 +35,6 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     private readonly Keys keys = new(input);
     private readonly FightView view = new(world);
     private readonly Random random = new(seed);
-    private readonly Dictionary<SceneObject, float> blowStartedAt = new();
     private readonly Queue<(float Time, Vector3 At)> trail = new();
     private float lastTap = -10f;
     private float slipOutUntil = -10f;
@@ -44,6 +46,8 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     private bool kickChain;
     private int chainPresses;
     private SceneObject? chainTarget;
+    private float defendingSince = -1f;
+    private float strikeTurnUntil = -10f;
 
     public FightView View => view;
 
@@ -56,7 +60,6 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
             keys.ReleaseAll();
             return;
         }
-        NoteBlows();
         float now = view.Now;
 
         // A jump kick: the kick key goes in once the fighter is in the air.
@@ -66,15 +69,21 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
             return;
         }
 
-        if (Defending()) return;
-        keys.Hold(Key.L, false);
-
+        // Out of reach is the best defence: slipping out of a pincer comes before blocking in it.
         if (now < slipOutUntil)
         {
+            keys.Hold(Key.L, false);
             keys.Walk(slipOutWay.X, slipOutWay.Y);
             return;
         }
-        if (Flanked()) return;
+        if (!Busy() && Flanked())
+        {
+            keys.Hold(Key.L, false);
+            return;
+        }
+        if (view.Now >= strikeTurnUntil && Defending()) return;
+        keys.Hold(Key.L, false);
+        defendingSince = -1f;
         if (now < unstickUntil)
         {
             keys.Walk(unstickSide, -view.At.Z);
@@ -85,24 +94,18 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
         WatchForStuck();
     }
 
-    /// <summary>Remembers when each foe began its current blow: the wind-up is what a player watches for.</summary>
-    private void NoteBlows()
-    {
-        foreach (var foe in view.Foes)
-        {
-            bool attacking = foe.State is UNITSTATE.ATTACK or UNITSTATE.ULTI;
-            if (attacking && !blowStartedAt.ContainsKey(foe.Unit)) blowStartedAt[foe.Unit] = view.Now;
-            else if (!attacking) blowStartedAt.Remove(foe.Unit);
-        }
-    }
-
     /// <summary>Holds defend while a foe close by, looking this way, is early in its blow.</summary>
     private bool Defending()
     {
-        bool threat = view.Foes.Any(f => !f.Down && blowStartedAt.TryGetValue(f.Unit, out var since)
-            && view.Now - since < DefendFor && f.Faces(view.At)
+        bool threat = view.Foes.Any(f => !f.Down && f.WindingUp(view.Now, DefendFor) && f.Faces(view.At)
             && Vector3.Distance(f.Position, view.At) < ThreatDistance + f.Radius);
         if (!threat) return false;
+        if (defendingSince < 0f) defendingSince = view.Now;
+        if (view.Now - defendingSince > PatienceFor)
+        {
+            strikeTurnUntil = view.Now + StrikeTurnFor;
+            return false;
+        }
         keys.Walk(0f, 0f);
         keys.Hold(Key.L, true);
         return true;
@@ -171,8 +174,8 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
 
         if (inRow && MathF.Abs(dx) < StrikeSlack + 0.25f && MathF.Abs(to.X) > 0.1f)
         {
-            var wanted = side < 0f ? DIRECTION.Right : DIRECTION.Left;
-            if (view.Combat!.currentDirection != wanted && !Busy())
+            // The fighter turns to whichever way it last walked, across the street too: it must look along it at the foe.
+            if (view.Facing.X * side < 0.9f && !Busy())
             {
                 keys.Walk(side, 0f);
                 return true;
@@ -182,7 +185,7 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
             return true;
         }
 
-        if (inRow && MathF.Abs(to.X) > gap + 0.9f && MathF.Abs(to.X) < gap + 1.9f && view.Now > nextJumpAllowed && !blowStartedAt.ContainsKey(foe.Unit)
+        if (inRow && MathF.Abs(to.X) > gap + 0.9f && MathF.Abs(to.X) < gap + 1.9f && view.Now > nextJumpAllowed && !foe.WindingUp(view.Now, 1f)
             && view.State is UNITSTATE.IDLE or UNITSTATE.WALK)
         {
             // From a step away a jump kick comes in over the foe's reach and knocks it down.

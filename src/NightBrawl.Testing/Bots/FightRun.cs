@@ -94,7 +94,7 @@ public sealed class FightRun
                 if (player?.GetComponent<HealthSystem>() is { } health) lastHp = health.CurrentHp;
                 if (player is not null) lastX = player.Transform.Position.X;
                 if (Shown(UIContent.LevelCompleteScreen))
-                    return Report(true, world.Time.TimeAsDouble - start, lastHp, 0, -1, -1, float.NaN);
+                    return Report(true, world.Time.TimeAsDouble - start, lastHp, 0, -1, -1, 0f);
                 if (player?.GetComponent<PlayerCombat>() is { isDead: true })
                     return Report(false, world.Time.TimeAsDouble - start, 0, 1, waves?.currentWave ?? -1, AreaOf(lastX), lastX);
             }

@@ -4,8 +4,11 @@ using Lantern;
 namespace NightBrawl.Testing.Bots;
 
 /// <summary>One foe as a player sees it: where it stands, what it is doing, which way it looks.</summary>
-public sealed record Foe(SceneObject Unit, string Kind, Vector3 Position, UNITSTATE State, bool Down, bool Fleeing, float FacingX, float Radius)
+public sealed record Foe(SceneObject Unit, string Kind, Vector3 Position, UNITSTATE State, bool Down, bool Fleeing, float FacingX, float Radius, float BlowStartedAt)
 {
+    /// <summary>True while the foe is in a blow that began at most <paramref name="seconds"/> ago: the wind-up a player watches for.</summary>
+    public bool WindingUp(float now, float seconds) => State is UNITSTATE.ATTACK or UNITSTATE.ULTI && now - BlowStartedAt <= seconds;
+
     /// <summary>True when the foe looks toward the given point along the street.</summary>
     public bool Faces(Vector3 point) => FacingX * (point.X - Position.X) > 0f;
 }
@@ -25,6 +28,9 @@ public sealed class FightView(World world)
     public List<Foe> Foes { get; } = new();
     public List<(SceneObject Item, Vector3 Position, bool Heals)> Items { get; } = new();
 
+    /// <summary>Which way the fighter's body looks, flat: where its blows go.</summary>
+    public Vector2 Facing { get; private set; }
+
     public float Now => (float)world.Time.TimeAsDouble;
     public float HealthShare => Health is { MaxHp: > 0 } h ? (float)h.CurrentHp / h.MaxHp : 0f;
 
@@ -38,18 +44,20 @@ public sealed class FightView(World world)
         if (Player is null) return;
         At = Player.Transform.Position;
         State = Player.GetComponent<UnitState>()?.currentState ?? UNITSTATE.IDLE;
+        var aim = (Combat?.posGizmos?.Position ?? At) - At;
+        Facing = new Vector2(aim.X, aim.Z).LengthSquared() > 1e-6f ? Vector2.Normalize(new Vector2(aim.X, aim.Z)) : Vector2.Zero;
 
         foreach (var ai in world.FindObjectsOfType<EnemyAI>())
         {
             if (!ai.SceneObject.ActiveInHierarchy || ai.isDead) continue;
             Foes.Add(new Foe(ai.SceneObject, KindOf(ai), ai.Transform.Position, ai.enemyState, ai.SceneObject.Tag != "Enemy", false,
-                ai.Transform.Forward.X, Content.EnemyContent.CapsuleRadius));
+                ai.Transform.Forward.X, Content.EnemyContent.CapsuleRadius, ai.lastAttackTime));
         }
         foreach (var boss in world.FindObjectsOfType<BosAI>())
         {
             if (!boss.SceneObject.ActiveInHierarchy || boss.isDead) continue;
             Foes.Add(new Foe(boss.SceneObject, "Boss", boss.Transform.Position, boss.enemyState, boss.SceneObject.Tag != BosActions.BossTag,
-                boss.isLari, boss.Transform.Forward.X, Content.BossContent.CapsuleRadius));
+                boss.isLari, boss.Transform.Forward.X, Content.BossContent.CapsuleRadius, boss.lastAttackTime));
         }
         foreach (var pickup in world.FindObjectsOfType<WeaponPickup>())
             if (pickup.SceneObject.ActiveInHierarchy) Items.Add((pickup.SceneObject, pickup.Transform.Position, false));
