@@ -7,6 +7,9 @@ namespace NightBrawl.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code when there is no display to open the window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
     public static int Main(string[] args)
     {
         var launch = LaunchOptions.Parse(args);
@@ -38,6 +41,13 @@ public static class Program
                 ScreenshotPath = launch.ScreenshotPath,
                 DebugColliders = launch.DebugColliders,
             });
+        }
+        catch (NoDisplayException ex)
+        {
+            Console.Error.WriteLine(
+                $"Night Brawl needs a display to open its window and found none ({ex.Message}): run it on a desktop, " +
+                "under a virtual display with `xvfb-run -a dotnet run --project src/NightBrawl.Desktop`, or without a window with --headless.");
+            return NoDisplayExitCode;
         }
         catch (InvalidOperationException ex)
         {

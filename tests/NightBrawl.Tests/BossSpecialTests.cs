@@ -34,8 +34,10 @@ public class BossSpecialTests
         Assert.Equal(UNITSTATE.ULTI, f.AI.enemyState);
         Assert.True(f.Body.IsKinematic);
         Assert.InRange(f.AI.timeLeftUlty, 6.9f, 7.1f);
-        f.Seconds(1f);
-        Assert.InRange(f.AI.timeLeftUlty, 6.9f, 7.1f); // held while in the special attack
+        f.Seconds(0.2f); // the special clip opens with an ATTACK event, which restarts the countdown
+        Assert.Equal(f.AI.XtimeLeftUlty, f.AI.timeLeftUlty);
+        f.Seconds(0.5f);
+        Assert.Equal(f.AI.XtimeLeftUlty, f.AI.timeLeftUlty); // held while in the special attack
 
         f.AI.UltiEnd();
         f.Seconds(0.98f);

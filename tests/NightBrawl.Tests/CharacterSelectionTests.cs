@@ -3,6 +3,7 @@ using NightBrawl.Content;
 using NightBrawl.Content.Fighters;
 using NightBrawl.Content.Menus;
 using NightBrawl.Content.Scenes;
+using Lantern.UI;
 
 namespace NightBrawl.Tests;
 
@@ -62,17 +63,45 @@ public class CharacterSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_a_portrait_leaves_the_earlier_flag_and_the_next_step_starts_from_the_first()
+    public void Tapping_a_portrait_makes_it_the_one_choice_and_the_next_step_starts_from_it()
     {
         var (_, portraits) = Row();
 
         portraits[2].OnClick();
-        Assert.Equal("101", Flags(portraits));
+        Assert.Equal("001", Flags(portraits));
         Assert.Same(Fighters[2], GlobalGameSettings.Player1Prefab);
 
-        Press(Key.D);
-        Assert.Equal("011", Flags(portraits));
+        Press(Key.A);
+        Assert.Equal("010", Flags(portraits));
         Assert.Same(Fighters[1], GlobalGameSettings.Player1Prefab);
+    }
+
+    [Fact]
+    public void On_the_authored_screen_a_clicked_card_and_the_arrows_act_on_one_choice()
+    {
+        game.Harness.Host.LoadScene(SceneNames.CharacterSelection);
+        game.Step();
+        var selection = game.World.FindObjectOfType<UICharSelection>()!;
+        var portraits = selection.Portraits.ToArray();
+        var templates = portraits.Select(p => p.PlayerPrefab).ToArray();
+        void Click(string name) => game.Harness.Click(0, UiRootFixture.ScreenPoint(game.World.Find(name)!.Rect()));
+
+        var steps = new (Action act, string flags, int chosen)[]
+        {
+            (() => Click(FighterRoster.All[2].Name), "001", 2),
+            (() => Click("LeftArrow"), "010", 1),
+            (() => Click(FighterRoster.All[0].Name), "100", 0),
+            (() => Press(Key.RightArrow), "010", 1),
+            (() => Click(FighterRoster.All[2].Name), "001", 2),
+            (() => Press(Key.LeftArrow), "010", 1),
+        };
+        foreach (var (act, flags, chosen) in steps)
+        {
+            act();
+            Assert.Equal(flags, Flags(portraits));
+            Assert.Same(templates[chosen], GlobalGameSettings.Player1Prefab);
+        }
+        Assert.Empty(game.Harness.Errors);
     }
 
     [Fact]

@@ -117,7 +117,8 @@ public class EnemyWaveSystemTests
         f.Kill(3);
         Assert.True(f.Waves.AllEnemiesDead);
         Assert.Equal(3, f.Waves.currentWave);
-        Assert.Equal(2, boss.area); // nothing opens after the last wave
+        Assert.Equal(3, boss.area); // nothing opens after the last wave, but a flight in its area ends
+        Assert.Null(f.Camera.CurrentAreaCollider);
         Assert.False(f.Hand.HandActive);
     }
 

@@ -135,7 +135,7 @@ public class HudWidgetsTests : IDisposable
         Assert.Contains(keys, k => k.Action == "Punch" && k.key == Key.J);
         Assert.Contains(keys, k => k.Action == "Defend" && k.key == Key.L);
         var ui = FromTemplate(game);
-        var text = Find(ui, "Keys").SceneObject.GetComponent<Text>()!.Value;
+        var text = string.Join("\n", Find(ui, "HelpPanel").SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value));
         Assert.Contains("` (backquote)", text);
         Assert.Equal(Key.BackQuote, ConsoleHotkey.ToggleKey);
         Assert.Contains("Esc", text);

@@ -50,7 +50,7 @@ public class Level02Tests : IDisposable
     }
 
     [Fact]
-    public void Three_areas_of_ghosts_wait_behind_their_walls_with_the_boss_and_its_flee_point_in_the_last()
+    public void Three_areas_of_ghosts_wait_behind_their_walls_with_the_boss_in_the_last_and_its_flee_point_ahead_of_the_fighter()
     {
         Load();
         var waves = game.World.FindObjectOfType<EnemyWaveSystem>()!;
@@ -74,10 +74,10 @@ public class Level02Tests : IDisposable
         Assert.True(Level02.WaveEnemies.Average(w => w.Length) > Level01.WaveEnemies.Average(w => w.Length));
 
         var boss = Assert.Single(game.World.FindObjectsWithTag("Bos"));
-        var flee = game.World.Find("PosBossKabur")!.Transform.Position;
-        foreach (var x in new[] { boss.Transform.Position.X, flee.X })
-            Assert.InRange(x, Level02.RightEndX, Level02.AreaWallX[^1]);
-        Assert.InRange(flee.Z, Level02.BackZ, Level02.FrontZ);
+        Assert.InRange(boss.Transform.Position.X, Level02.RightEndX, Level02.AreaWallX[^1]);
+        var flee = game.World.Find("PosBossKabur")!;
+        Assert.NotNull(flee.GetComponent<PosKaburBoss>());
+        Assert.Equal(game.World.FindWithTag("Player")!.Transform.Position + PosKaburBoss.OffsetFromPlayer, flee.Transform.Position);
 
         Assert.Equal(Level02.BreakableProps.Length, game.World.FindObjectsOfType<BreakableObject>().Count);
         Assert.Equal(3, game.World.FindObjectsOfType<WeaponPickup>().Count);

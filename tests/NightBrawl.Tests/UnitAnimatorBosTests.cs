@@ -40,6 +40,11 @@ public class UnitAnimatorBosTests
         Assert.False(f.AI.onWeapon);
         Assert.False(f.HandWeapon.ActiveSelf);
         Assert.True(Vector3.Distance(freedAt, f.Thrown.Transform.Position) < 0.05f);
+
+        // Hanging there it cuts nobody who walks under it.
+        f.Player.Transform.Position = f.Thrown.Transform.Position - Vector3.UnitY;
+        f.Frames(5);
+        Assert.Empty(f.Hits.Hits);
     }
 
     [Fact]

@@ -10,7 +10,10 @@ namespace Lantern.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    /// <summary>Each advance sweeps at most this many passes of a looping clip for events.</summary>
+    /// <summary>
+    /// Each sweep of an advance covers at most this many passes of a looping clip for events, and an
+    /// advance is cut at exit times at most this many times.
+    /// </summary>
     public const int MaxEventPassesPerFrame = 8;
 
     private AnimatorController? controller;
@@ -214,19 +217,15 @@ public sealed class Animator : Component
         rt.Time = next;
         rt.EntryEventsPending = false;
 
-        if (state.Clip is { } clip)
-        {
-            FireEvents(clip, prev, next, serial);
-            if (serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(clip, prevTime, next);
-        }
+        var leaving = PlayUntilExit(state, prev, prevTime, next, serial);
+        if (state.Clip is { } clip && serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(clip, prevTime, next);
         if (rt.FadeFrom is { } from)
         {
             rt.FadeFromTime += deltaTime * EffectiveSpeed(from);
             rt.FadeElapsed += deltaTime;
             if (rt.FadeElapsed >= rt.FadeDuration) rt.FadeFrom = null;
         }
-        if (serial == rt.Serial && IsActiveAndEnabled)
-            TryTransitions(state, prevTime / Length(state), next / Length(state));
+        if (leaving is not null && serial == rt.Serial && IsActiveAndEnabled) Fire(leaving);
         if (rt.EntryEventsPending && rt.Current?.Clip is { } entered && IsActiveAndEnabled)
         {
             // A state entered during this advance plays its time-0 events now, not a frame late.
@@ -315,34 +314,85 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Fires the clip events from <paramref name="prev"/> to <paramref name="next"/> and finds the
+    /// transition that goes. A frame that crosses an exit time is cut there: the events up to that
+    /// instant fire, the transitions are tried at it, and only a state that stays plays on, so a
+    /// long frame fires the same events as many short ones.
+    /// </summary>
+    private AnimatorTransition? PlayUntilExit(AnimatorState state, double prev, double prevTime, double next, int serial)
+    {
+        double length = Length(state);
+        double fromNt = prevTime / length, nt = next / length;
+        double from = prev;
+        for (int cuts = 0; ; cuts++)
+        {
+            double cutNt = cuts < MaxEventPassesPerFrame ? NextExitCrossing(state, fromNt, nt) : nt;
+            double to = cutNt < nt ? cutNt * length : next;
+            if (state.Clip is { } clip) FireEvents(clip, from, to, serial);
+            if (serial != rt.Serial || !IsActiveAndEnabled) return null;
+            if (FindTransition(state, fromNt, cutNt) is { } t) return t;
+            if (cutNt >= nt) return null;
+            fromNt = cutNt;
+            from = to;
+        }
+    }
+
+    /// <summary>The first exit time of the state's transitions in (from, to], in normalised time; <paramref name="to"/> when none.</summary>
+    private double NextExitCrossing(AnimatorState state, double from, double to)
+    {
+        double first = to;
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (t.HasExitTime && (t.To != state || t.CanTransitionToSelf)) first = Math.Min(first, ExitCrossing(t, state, from, to));
+        }
+        var own = state.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (own[i].HasExitTime) first = Math.Min(first, ExitCrossing(own[i], state, from, to));
+        return first;
+    }
+
+    /// <summary>
+    /// Where in (from, to] a transition's exit time is reached: once for a one-shot state, once per
+    /// pass for a looping one. Positive infinity when it is not.
+    /// </summary>
+    private static double ExitCrossing(AnimatorTransition t, AnimatorState state, double from, double to)
+    {
+        double e = t.ExitTime;
+        double at = e;
+        if (state.Loop && from >= e)
+        {
+            at = e + Math.Floor(from - e) + 1;
+            if (at <= from) at += 1; // rounding of from - e
+        }
+        return at > from && at <= to ? at : double.PositiveInfinity;
+    }
+
     // Normalised times stay in double: rounded to float, a clip a hair short of its end could
     // reach its exit time and leave before its last event fired.
-    private void TryTransitions(AnimatorState state, double prevNt, double nt)
+    private AnimatorTransition? FindTransition(AnimatorState state, double prevNt, double nt)
     {
         var any = controller!.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.To == state && !t.CanTransitionToSelf) continue;
-            if (Holds(t, state, prevNt, nt)) { Fire(t); return; }
+            if (Holds(t, state, prevNt, nt)) return t;
         }
         var own = state.Transitions;
         for (int i = 0; i < own.Count; i++)
-            if (Holds(own[i], state, prevNt, nt)) { Fire(own[i]); return; }
+            if (Holds(own[i], state, prevNt, nt)) return own[i];
+        return null;
     }
 
     private bool Holds(AnimatorTransition t, AnimatorState state, double prevNt, double nt)
     {
         if (t.HasExitTime)
         {
-            double e = t.ExitTime;
-            if (nt < e) return false;
-            if (state.Loop)
-            {
-                // A looping state offers its exit time once per pass, in the frame that crosses it.
-                double crossed = e + Math.Floor(nt - e);
-                if (crossed <= prevNt) return false;
-            }
+            // A looping state offers its exit time once per pass, when its time crosses it.
+            if (state.Loop ? ExitCrossing(t, state, prevNt, nt) > nt : nt < t.ExitTime) return false;
         }
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)

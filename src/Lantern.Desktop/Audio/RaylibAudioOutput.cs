@@ -15,6 +15,8 @@ public sealed class RaylibAudioOutput : IDisposable
     private readonly RaylibClipCache clips = new();
     private readonly Dictionary<int, RaylibVoice> playing = new();
     private readonly List<int> finished = new();
+    private readonly List<RaylibVoice> draining = new();
+    private float lastUpdateRealTime;
     private readonly short[] scratch = new short[RaylibVoice.StreamChunk];
     private int frame;
     private bool disposed;
@@ -47,8 +49,8 @@ public sealed class RaylibAudioOutput : IDisposable
     /// <summary>True when sound actually reaches a device.</summary>
     public bool DeviceReady { get; }
 
-    /// <summary>Number of voices the device is playing or holding.</summary>
-    public int DeviceVoiceCount => playing.Count;
+    /// <summary>Number of voices the device is playing or holding, tails of finished one-shots included.</summary>
+    public int DeviceVoiceCount => playing.Count + draining.Count;
 
     /// <summary>Called once per frame after the world's step, on the main thread.</summary>
     public void Update()
@@ -72,15 +74,34 @@ public sealed class RaylibAudioOutput : IDisposable
             device.SeenInFrame = frame;
             device.Apply(voice, system.Paused);
         }
+        float now = World.Time.RealTime, sinceLast = now - lastUpdateRealTime;
+        lastUpdateRealTime = now;
         foreach (var (id, device) in playing)
             if (device.SeenInFrame != frame) finished.Add(id);
         for (int i = 0; i < finished.Count; i++)
         {
-            playing[finished[i]].Release();
+            var device = playing[finished[i]];
             playing.Remove(finished[i]);
+            // A one-shot that ran to its end in the mixer still has the device's buffer to play:
+            // cutting it now would clip every short sound by the output latency. A voice stopped
+            // early (its source stopped, switched off or destroyed) goes at once.
+            if (!device.Streamed && device.Remaining <= sinceLast + EndTolerance) draining.Add(device);
+            else device.Release();
         }
         finished.Clear();
+        for (int i = draining.Count - 1; i >= 0; i--)
+        {
+            var tail = draining[i];
+            if (!tail.Hold(system.Paused) && !tail.Sounding)
+            {
+                tail.Release();
+                draining.RemoveAt(i);
+            }
+        }
     }
+
+    /// <summary>How far short of its end a one-shot may be dropped and still count as played out (s).</summary>
+    private const float EndTolerance = 0.01f;
 
     public void Dispose()
     {
@@ -89,6 +110,8 @@ public sealed class RaylibAudioOutput : IDisposable
         if (!DeviceReady) return;
         foreach (var device in playing.Values) device.Release();
         playing.Clear();
+        foreach (var tail in draining) tail.Release();
+        draining.Clear();
         clips.Dispose();
         Raylib.CloseAudioDevice();
     }

@@ -10,8 +10,13 @@ namespace Lantern.Desktop.Audio;
 /// </summary>
 internal sealed class RaylibVoice
 {
-    /// <summary>Frames handed to a loop's stream per refill (two buffers of this are in flight).</summary>
-    public const int StreamChunk = 4096;
+    /// <summary>
+    /// Frames handed to a loop's stream per refill; two buffers of this are in flight. Refills
+    /// happen once a game frame, so the pair must outlast the longest frame (the game caps its
+    /// frame time at a third of a second): with 16384 frames, about 0.37 s each at 44.1 kHz, a
+    /// slow frame no longer leaves the music with gaps.
+    /// </summary>
+    public const int StreamChunk = 16384;
 
     private readonly short[] scratch;
     private Sound alias;
@@ -28,6 +33,16 @@ internal sealed class RaylibVoice
     /// <summary>The frame the output last saw this voice in; older voices are finished.</summary>
     public int SeenInFrame { get; set; }
 
+    /// <summary>
+    /// Seconds of the clip the mixer had still to play at the last <see cref="Apply"/>. The device
+    /// runs behind the mixer by its buffer, so a one-shot the mixer has finished still has that
+    /// much to play.
+    /// </summary>
+    public double Remaining { get; private set; }
+
+    /// <summary>Still sounding on the device.</summary>
+    public bool Sounding => Streamed ? Raylib.IsAudioStreamPlaying(stream) : Raylib.IsSoundPlaying(alias);
+
     public static RaylibVoice ForOneShot(Sound sound, short[] scratch) =>
         new(scratch) { alias = Raylib.LoadSoundAlias(sound) };
 
@@ -43,6 +58,7 @@ internal sealed class RaylibVoice
     {
         bool hold = globallyPaused || voice.PausedBySource;
         float pan = ToDevicePan(voice.Pan);
+        Remaining = (voice.Clip.Length - voice.Position) / MathF.Max(0.01f, voice.Pitch);
         if (Streamed)
         {
             Raylib.SetAudioStreamVolume(stream, voice.Volume);
@@ -57,27 +73,31 @@ internal sealed class RaylibVoice
             Raylib.SetSoundPitch(alias, MathF.Max(0.01f, voice.Pitch));
         }
 
-        if (hold)
-        {
-            if (started && !held) { if (Streamed) Raylib.PauseAudioStream(stream); else Raylib.PauseSound(alias); }
-            held = true;
-            return;
-        }
+        if (Hold(hold)) return;
         if (!started)
         {
             started = true;
             if (Streamed) Raylib.PlayAudioStream(stream); else Raylib.PlaySound(alias);
-        }
-        else if (held)
-        {
-            if (Streamed) Raylib.ResumeAudioStream(stream); else Raylib.ResumeSound(alias);
         }
         else if (!Streamed && voice.Loop && !Raylib.IsSoundPlaying(alias))
         {
             // A source switched to looping after its clip began: start it over.
             Raylib.PlaySound(alias);
         }
-        held = false;
+    }
+
+    /// <summary>Holds or lets go of the device voice; true while it is held.</summary>
+    public bool Hold(bool hold)
+    {
+        if (!hold)
+        {
+            if (held && started) { if (Streamed) Raylib.ResumeAudioStream(stream); else Raylib.ResumeSound(alias); }
+            held = false;
+            return false;
+        }
+        if (started && !held) { if (Streamed) Raylib.PauseAudioStream(stream); else Raylib.PauseSound(alias); }
+        held = true;
+        return true;
     }
 
     public void Release()

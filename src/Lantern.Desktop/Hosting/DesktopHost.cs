@@ -23,6 +23,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions? options = null)
     {
         if (open is not null) throw new InvalidOperationException("A desktop window is already open in this process.");
+        if (DisplayProbe.WhyNoDisplay() is { } why) throw new NoDisplayException(why);
         this.options = options ?? new DesktopOptions();
         Log.EchoToConsole = true;
         Preferences.Store = new PreferencesStore(this.options.PreferencesPath ?? PreferencesStore.DefaultPath());

@@ -17,6 +17,7 @@ public abstract class Component : EngineObject
     internal bool started;
     internal bool startQueued;
     internal int runSlot = -1;
+    internal long steppedPass; // the last frame, late or physics pass that stepped this component
     internal List<Routine>? routines;
     internal ComponentTypeInfo? typeInfo;
 

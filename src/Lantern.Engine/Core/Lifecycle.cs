@@ -12,6 +12,7 @@ public sealed class Lifecycle
     private readonly List<Component?> running = new();
     private int runningHoles;
     private int iterating;
+    private long passSerial;
 
     internal Lifecycle(World world) => this.world = world;
 
@@ -145,10 +146,11 @@ public sealed class Lifecycle
     internal void RunFrame()
     {
         iterating++;
+        long pass = ++passSerial;
         for (int i = 0; i < running.Count; i++)
         {
             var c = running[i];
-            if (c is null || !c.typeInfo!.HasFrame) continue;
+            if (c is null || !c.typeInfo!.HasFrame || !TakesStep(c, pass)) continue;
             try { c.OnFrame(); } catch (Exception ex) { Log.Exception(ex); }
         }
         EndIteration();
@@ -157,10 +159,11 @@ public sealed class Lifecycle
     internal void RunLateFrame()
     {
         iterating++;
+        long pass = ++passSerial;
         for (int i = 0; i < running.Count; i++)
         {
             var c = running[i];
-            if (c is null || !c.typeInfo!.HasLateFrame) continue;
+            if (c is null || !c.typeInfo!.HasLateFrame || !TakesStep(c, pass)) continue;
             try { c.OnLateFrame(); } catch (Exception ex) { Log.Exception(ex); }
         }
         EndIteration();
@@ -169,13 +172,23 @@ public sealed class Lifecycle
     internal void RunPhysicsStep()
     {
         iterating++;
+        long pass = ++passSerial;
         for (int i = 0; i < running.Count; i++)
         {
             var c = running[i];
-            if (c is null || !c.typeInfo!.HasPhysicsStep) continue;
+            if (c is null || !c.typeInfo!.HasPhysicsStep || !TakesStep(c, pass)) continue;
             try { c.OnPhysicsStep(); } catch (Exception ex) { Log.Exception(ex); }
         }
         EndIteration();
+    }
+
+    // A component switched off and on again during a pass goes back in at the end of the list,
+    // which the pass still reaches: the mark keeps it to one step per pass.
+    private static bool TakesStep(Component c, long pass)
+    {
+        if (c.steppedPass == pass) return false;
+        c.steppedPass = pass;
+        return true;
     }
 
     private void AddRunning(Component c)
@@ -241,6 +254,9 @@ public sealed class Lifecycle
             if (c.created) Safe(c, static x => x.OnDestroy());
             c.destroyed = true;
         }
+        // A child made by one of those steps goes with its parent too.
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+            DestroyObjectNow(t.GetChild(i).SceneObject);
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
         obj.MarkDestroyed();
         world.Unregister(obj);

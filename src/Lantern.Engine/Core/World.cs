@@ -9,6 +9,12 @@ namespace Lantern;
 /// </summary>
 public sealed class World : IDisposable
 {
+    /// <summary>The most physics steps one frame runs; a longer frame drops the rest.</summary>
+    public const int MaxPhysicsStepsPerFrame = 32;
+
+    /// <summary>How often an unload sweeps again for objects its destroy steps made.</summary>
+    private const int MaxUnloadSweeps = 64;
+
     [ThreadStatic] private static World? current;
     private static World? shared;
 
@@ -125,8 +131,9 @@ public sealed class World : IDisposable
         {
             physicsAccumulator += Time.DeltaTime;
             double step = Time.FixedDeltaTime;
-            int guard = 0;
-            while (physicsAccumulator >= step - 1e-7 && guard++ < 32)
+            DropStepsPastTheCap(step);
+            int steps = 0;
+            while (physicsAccumulator >= step - 1e-7 && steps++ < MaxPhysicsStepsPerFrame)
             {
                 physicsAccumulator -= step;
                 Time.BeginPhysicsStep();
@@ -180,6 +187,20 @@ public sealed class World : IDisposable
         FlushDestroys();
         if (objectsDirty) CompactObjects();
         Phase = FramePhase.Idle;
+    }
+
+    /// <summary>
+    /// Steps owed past the cap are skipped, not carried over: a backlog would keep physics behind
+    /// game time for good and make the following frames run the cap too. The oldest are skipped,
+    /// so the frame's last step still lands on its game time.
+    /// </summary>
+    private void DropStepsPastTheCap(double step)
+    {
+        int owed = (int)Math.Floor((physicsAccumulator + 1e-7) / step);
+        if (owed <= MaxPhysicsStepsPerFrame) return;
+        int dropped = owed - MaxPhysicsStepsPerFrame;
+        physicsAccumulator -= dropped * step;
+        Time.SkipPhysicsSteps(dropped);
     }
 
     // ---- objects --------------------------------------------------------------------------------
@@ -357,15 +378,33 @@ public sealed class World : IDisposable
 
     internal void DestroyAllExceptPersistent()
     {
-        for (int i = roots.Count - 1; i >= 0; i--)
+        // Disable and destroy steps may make objects (effects, drops) as the scene goes; those
+        // belong to the old scene too, so the sweep repeats until it finds none left.
+        int sweeps = 0;
+        while (DestroyRootsExceptPersistent())
         {
-            if (i >= roots.Count) continue;
-            var r = roots[i];
-            if (!r.persistent) Lifecycle.DestroyObjectNow(r);
+            if (++sweeps < MaxUnloadSweeps) continue;
+            Log.Error($"Objects kept making new objects while the scene unloaded; stopped after {MaxUnloadSweeps} sweeps.");
+            break;
         }
         // Destroys still queued (for a persistent object, or asked for by a destroy step) are
         // carried out by the flush that follows the load.
         timedDestroys.RemoveAll(static t => t.target.destroyed);
+    }
+
+    /// <summary>Destroys every root that is not kept across loads; false when there was none.</summary>
+    private bool DestroyRootsExceptPersistent()
+    {
+        bool any = false;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i >= roots.Count) continue;
+            var r = roots[i];
+            if (r.persistent) continue;
+            Lifecycle.DestroyObjectNow(r);
+            any = true;
+        }
+        return any;
     }
 
     internal void NotifySceneUnloading(string from)

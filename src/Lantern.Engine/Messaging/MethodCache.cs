@@ -92,18 +92,35 @@ public static class MethodCache
         }
         var target = Expression.Parameter(typeof(object), "target");
         if (none is not null)
-        {
-            var call = Expression.Call(Expression.Convert(target, none.DeclaringType!), none);
-            entry.NoArg = Expression.Lambda<Action<object>>(call, target).Compile();
-        }
+            entry.NoArg = Expression.Lambda<Action<object>>(CallThroughDelegate(none, target), target).Compile();
         if (one is not null)
         {
             var arg = Expression.Parameter(typeof(object), "arg");
             var pt = one.GetParameters()[0].ParameterType;
-            var call = Expression.Call(Expression.Convert(target, one.DeclaringType!), one, Expression.Convert(arg, pt));
-            entry.OneArg = Expression.Lambda<Action<object, object?>>(call, target, arg).Compile();
+            entry.OneArg = Expression.Lambda<Action<object, object?>>(CallThroughDelegate(one, target, Expression.Convert(arg, pt)), target, arg).Compile();
             entry.ArgType = pt;
         }
         return entry;
+    }
+
+    /// <summary>
+    /// A call of the method through a delegate bound to it. A compiled invoker is fully optimised
+    /// at once and would inline a small method into itself, and an exception thrown there would
+    /// then be logged without the method's own frame; through the delegate the method keeps it,
+    /// in every build. Methods of value types are called directly.
+    /// </summary>
+    private static Expression CallThroughDelegate(MethodInfo method, ParameterExpression target, params Expression[] arguments)
+    {
+        var declaring = method.DeclaringType!;
+        var instance = Expression.Convert(target, declaring);
+        if (declaring.IsValueType) return Expression.Call(instance, method, arguments);
+        var signature = new List<Type> { declaring };
+        foreach (var p in method.GetParameters()) signature.Add(p.ParameterType);
+        signature.Add(method.ReturnType);
+        var bound = method.CreateDelegate(Expression.GetDelegateType(signature.ToArray()));
+        var all = new Expression[arguments.Length + 1];
+        all[0] = instance;
+        arguments.CopyTo(all, 1);
+        return Expression.Invoke(Expression.Constant(bound), all);
     }
 }

@@ -5,7 +5,8 @@ namespace Lantern;
 /// <summary>
 /// Integer preferences by key, kept in memory and written to one file per user. Writes are atomic
 /// (a temporary file, then a rename), so a crash mid-write leaves the previous file whole.
-/// A file that can't be read is kept aside as a backup, logged, and the store starts empty.
+/// A file that can't be read is kept aside as a backup, logged, and the store starts empty; when
+/// it can't even be moved aside, it is left in place and the store saves under a new name.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -19,7 +20,8 @@ public sealed class PreferencesStore
         LoadFromDisk();
     }
 
-    public string? FilePath { get; }
+    /// <summary>The file saves go to; another name when an unreadable file could not be moved aside.</summary>
+    public string? FilePath { get; private set; }
 
     /// <summary>The default file: the user's data folder, never influenced by outside input.</summary>
     public static string DefaultPath()
@@ -84,14 +86,32 @@ public sealed class PreferencesStore
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // Never overwrite an older backup: it may be the only copy of the player's progress.
-            var stamp = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            var backup = stamp;
-            for (int n = 1; File.Exists(backup); n++) backup = $"{stamp}-{n}";
-            try { File.Move(FilePath, backup); } catch (IOException) { }
-            Log.Warning($"Preferences file was unreadable ({ex.Message}); kept it as {backup} and started empty.");
             values.Clear();
+            var backup = UnusedName(".corrupt-");
+            try
+            {
+                File.Move(FilePath, backup);
+                Log.Warning($"Preferences file was unreadable ({ex.Message}); kept it as {backup} and started empty.");
+            }
+            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
+            {
+                // The file stays where it is and saves go elsewhere: it may still hold the player's progress.
+                // A move that fell back to copying may have left a copy under the fresh name; only ours.
+                try { File.Delete(backup); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                var unreadable = FilePath;
+                FilePath = UnusedName(".new-");
+                Log.Warning($"Preferences file was unreadable ({ex.Message}) and could not be moved aside ({moveEx.Message}); left it at {unreadable}, started empty and will save to {FilePath}.");
+            }
         }
+    }
+
+    /// <summary>A name beside the file that no file has yet: never overwrite what may be the only copy of the player's progress.</summary>
+    private string UnusedName(string tag)
+    {
+        var stamp = FilePath + tag + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        var name = stamp;
+        for (int n = 1; File.Exists(name); n++) name = $"{stamp}-{n}";
+        return name;
     }
 }
 

@@ -62,6 +62,9 @@ public sealed class GameClock
     }
 
     internal void EndPhysicsStep() => inPhysicsStep = false;
+
+    /// <summary>Moves the physics clock past steps that are dropped rather than run.</summary>
+    internal void SkipPhysicsSteps(int steps) => fixedTime += steps * (double)FixedDeltaTime;
 }
 
 /// <summary>Static view of the current world's clock.</summary>

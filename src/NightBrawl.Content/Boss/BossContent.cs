@@ -43,9 +43,10 @@ public sealed class BossContent : IContentModule
     {
         var set = clips.Value;
         var c = EnemyAnimatorController.Build("Boss", set);
-        // The special clip, reached from anywhere by its trigger while the boss lives.
+        // The special clip, reached from anywhere by its trigger while the boss lives. The boss
+        // stands idling through the lead-in, so an "Idle" is still pending when the trigger comes.
         c.AddTrigger(BosActions.SpecialAttackTrigger);
-        var hurl = c.AddState("Ulti", specialClip!);
+        var hurl = EnemyAnimatorController.Action(c, "Ulti", specialClip!);
         c.AddAnyStateTransition(hurl).WhenTrigger(BosActions.SpecialAttackTrigger).WhenBool(EnemyAnimatorController.DeadFlag, false).WithDuration(0.1f);
         c.AddTransition(hurl, c.FindState("Idle")!).AfterExitTime(1f).WithDuration(0.2f);
         return c;

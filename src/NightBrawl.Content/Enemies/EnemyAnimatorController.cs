@@ -89,7 +89,11 @@ public static class EnemyAnimatorController
         return c;
     }
 
-    private static AnimatorState Action(AnimatorController c, string name, AnimationClip clip, string? speedParameter = null)
+    /// <summary>
+    /// A state the ghost acts in: entering it clears a leftover "Idle", which an idling ghost asks
+    /// for on every frame and which would otherwise end the action as soon as it began.
+    /// </summary>
+    internal static AnimatorState Action(AnimatorController c, string name, AnimationClip clip, string? speedParameter = null)
     {
         var state = c.AddState(name, clip, 1f, speedParameter);
         state.AddBehaviour(new ClearStaleTriggers("Idle"));

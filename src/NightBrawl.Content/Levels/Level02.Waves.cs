@@ -47,8 +47,11 @@ public sealed partial class Level02
     /// <summary>Where the boss waits, in the last area.</summary>
     public static readonly Vector3 BossPosition = new(-41f, 0f, 0f);
 
-    /// <summary>Where the boss runs to when it flees: into the corner by the far wall, under the dead tree.</summary>
-    public static readonly Vector3 BossFleePoint = new(-43.5f, 0f, -2.6f);
+    /// <summary>
+    /// Below this share of its hit points, in percent, the boss flees in each area. It is met in
+    /// the last area and comes back once that area's ghosts are down; it never flees after that.
+    /// </summary>
+    public static readonly int[] BossFleeThresholdsByArea = { 50, 50, 50 };
 
     /// <summary>Where guards brought along from earlier levels are put at the start.</summary>
     public static readonly Vector3[] GuardPoints = { new(12.5f, 0f, -1.6f), new(12.5f, 0f, 1.6f), new(13.5f, 0f, 0f) };
@@ -72,5 +75,5 @@ public sealed partial class Level02
     };
 
     private static void Fight() => new LevelFight(SceneName, AreaWallX, FrontZ - BackZ + 1f, WaveEnemies, BossTemplatePath,
-        BossPosition, BossFleePoint, GuardPoints, BreakableProps, BreakableZ, Pickups).Build();
+        BossPosition, BossFleeThresholdsByArea, GuardPoints, BreakableProps, BreakableZ, Pickups).Build();
 }

@@ -6,8 +6,9 @@ using NightBrawl.Content.Props;
 namespace NightBrawl.Content;
 
 /// <summary>
-/// What a fighting level puts on its strip, as data: the areas and their ghosts, the boss and its
-/// flee point, guard points, breakables along the back kerb and pick-ups. <see cref="Build"/> makes
+/// What a fighting level puts on its strip, as data: the areas and their ghosts, the boss with its
+/// flight thresholds and the flee point that trails the fighter, guard points, breakables along
+/// the back kerb and pick-ups. <see cref="Build"/> makes
 /// the scene objects the same way for every level, so levels differ only in their numbers.
 /// <see cref="FightScaling"/> is how much stronger the level makes its units (see
 /// <see cref="LevelScaling"/>); 0 keeps the level's number as the scaling value.
@@ -19,7 +20,7 @@ public sealed record LevelFight(
     (string Template, Vector3 Position)[][] WaveEnemies,
     string BossTemplatePath,
     Vector3 BossPosition,
-    Vector3 BossFleePoint,
+    int[] BossFleeThresholdsByArea,
     Vector3[] GuardPoints,
     (bool Crate, float X)[] BreakableProps,
     float BreakableZ,
@@ -63,12 +64,17 @@ public sealed record LevelFight(
         });
     }
 
-    /// <summary>The boss takes part once its template exists; without it the level can't be completed.</summary>
+    /// <summary>
+    /// The boss takes part once its template exists; without it the level can't be completed. It
+    /// flees to a point that stays ahead of the fighter, below the share of its hit points set for
+    /// each area.
+    /// </summary>
     private void Boss()
     {
         if (!Resources.Contains(BossTemplatePath)) return;
-        new SceneObject("PosBossKabur").Transform.Position = BossFleePoint;
-        Spawn(BossTemplatePath, BossPosition, FacingTheFighter);
+        new SceneObject(BosActions.FleePointName).AddComponent<PosKaburBoss>();
+        var boss = Spawn(BossTemplatePath, BossPosition, FacingTheFighter)?.GetComponent<BosActions>();
+        if (boss is not null) boss.fleeThresholdsByArea = (int[])BossFleeThresholdsByArea.Clone();
     }
 
     private SceneObject? Spawn(string path, Vector3 position, Quaternion rotation) => LevelScaffold.Spawn(SceneName, path, position, rotation);

@@ -26,7 +26,7 @@ public static class LevelScaffold
             l.InputManager = Resources.Load<Template>(InputContent.TemplatePath);
             l.UI = Resources.Load<Template>(UIContent.TemplatePath);
             l.GameCamera = Resources.Load<Template>(CameraContent.TemplatePath);
-        });
+        }).SceneObject.AddComponent<LevelSceneStart>();
     }
 
     /// <summary>The game camera rig, over the spawn, held between the level's limits.</summary>

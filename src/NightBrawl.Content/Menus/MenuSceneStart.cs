@@ -1,11 +1,13 @@
 using Lantern;
+using NightBrawl.Content.UI;
 
 namespace NightBrawl.Content.Menus;
 
 /// <summary>
 /// Opens a menu scene: the UI root that survives from a level (after the shop's way back or the
 /// last level's next button) has its screens hidden and its overlay cleared, so no HUD or
-/// level-complete panel lies over the menu, and the menu's own overlay fades in.
+/// level-complete panel lies over the menu, its menu mode hides the level's controls, and the
+/// menu's own overlay fades in.
 /// </summary>
 public sealed class MenuSceneStart : Component
 {
@@ -18,6 +20,7 @@ public sealed class MenuSceneStart : Component
         if (root.Alive())
         {
             root!.DisableAllScreens();
+            MenuMode.Set(root, true);
             var overlay = root.UI_fader;
             if (overlay.Alive() && overlay!.img.Alive() && overlay.img!.Enabled)
                 overlay.Fade(UIFader.FADE.FadeIn, UIManager.ShowFadeDuration, 0f);

@@ -139,7 +139,8 @@ public sealed class PropsContent : IContentModule
         var hand = Template.Child(root, "Hand");
         var rect = hand.Rect();
         rect.Anchor = new Vector2(1f, 0.5f);
-        rect.AnchoredPosition = new Vector2(-210f, 80f);
+        // Near the right edge, the way on, yet left of the shop's button columns and above the touch buttons.
+        rect.AnchoredPosition = new Vector2(-430f, 140f);
         rect.SizeDelta = new Vector2(220f, 220f);
         var image = hand.AddComponent<Image>(i =>
         {

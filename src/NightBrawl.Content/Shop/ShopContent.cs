@@ -12,6 +12,9 @@ public sealed class ShopContent : IContentModule
     public const string RewardedAdUnitId = "sim-rewarded-unit-0001";
     public const string InterstitialAdUnitId = "sim-interstitial-unit-0002";
 
+    /// <summary>The object under the UI root that holds the shop's in-level buttons.</summary>
+    public const string InLevelControlsName = "ShopControls";
+
     /// <summary>Where the touch controls keep their thumb stick in the UI root.</summary>
     public const string ThumbStickPath = UIManager.TouchScreenControls + "/Joystick";
 
@@ -29,9 +32,9 @@ public sealed class ShopContent : IContentModule
     }
 
     /// <summary>
-    /// Builds the shop object "Upgrade", its in-level buttons and the advertisement component
-    /// under the UI root prototype, in drawing order: the buttons, the shop over them, the
-    /// advertisement screen over everything.
+    /// Builds the shop object "Upgrade" and its in-level buttons under the UI root prototype, in
+    /// drawing order: the buttons, the shop over them. The advertisement comes later
+    /// (<see cref="BuildAdvertisements"/>), over the screens that cover the level.
     /// </summary>
     public static UpgradeManager Build(SceneObject root)
     {
@@ -40,7 +43,6 @@ public sealed class ShopContent : IContentModule
         var shop = ShopPanel.Build(root);
         ShopInLevelControls.Build(root, shop);
         shop.Transform.SetAsLastSibling();
-        AdScreenBuilder.Build(root, shop);
 
         // The skills' indicator and pictures, and the partners' units, portraits and bars.
         NightBrawl.Content.Skills.SkillContent.Dress(shop);
@@ -51,4 +53,7 @@ public sealed class ShopContent : IContentModule
         if (shop.controlerJoystik is null) Log.Warning($"The UI root has no '{ThumbStickPath}'; the shop can't hide the thumb stick.");
         return shop;
     }
+
+    /// <summary>The advertisement component and its full-screen panel, over whatever is built before it.</summary>
+    public static AdmobManager BuildAdvertisements(SceneObject root, UpgradeManager shop) => AdScreenBuilder.Build(root, shop);
 }

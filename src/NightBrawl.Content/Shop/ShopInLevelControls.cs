@@ -29,7 +29,7 @@ internal static class ShopInLevelControls
 
     public static void Build(SceneObject root, UpgradeManager shop)
     {
-        var controls = Stretched("ShopControls", root);
+        var controls = Stretched(ShopContent.InLevelControlsName, root);
         var topRight = new Vector2(1, 1);
 
         var open = RoundButton(controls, "OpenShop", "SHOP", 26, topRight, new Vector2(SkillColumn, RowsFromTop[0]), out var openBadge);

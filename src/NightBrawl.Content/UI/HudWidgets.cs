@@ -41,16 +41,19 @@ internal static class HudWidgets
     }
 
     /// <summary>
-    /// The help panel at the right, under the enemy's bar. It sits in a holder that clips it, so
-    /// sliding up by its own height takes it out of sight before it goes.
+    /// The help panel: a strip along the bottom edge, under the street, so the fight the level
+    /// opens with stays in clear view while the panel is up. The title on the left, then the
+    /// lines in two rows of four. It sits in a holder that clips it, so sliding up by its own
+    /// height takes it out of sight before it goes.
     /// </summary>
     public static void HelpPanel(SceneObject hud)
     {
-        var size = new Vector2(520, 96 + HelpLines.Length * 40);
-        // Left of the in-level shop buttons on the right edge and below the boss bar, so the panel
-        // covers neither while it is up.
-        var holder = Element("HelpHolder", hud, new Vector2(1, 1), new Vector2(-290, -300), size);
-        holder.Rect().Pivot = new Vector2(1, 1);
+        const int perRow = 4;
+        const float cellWidth = 318f, rowHeight = 44f, titleWidth = 200f;
+        var size = new Vector2(titleWidth + perRow * cellWidth + 40f, 2 * rowHeight + 52f);
+        // Between the console button at the bottom left and the frames-per-second corner.
+        var holder = Element("HelpHolder", hud, new Vector2(0.5f, 0), new Vector2(0, 20), size);
+        holder.Rect().Pivot = new Vector2(0.5f, 0);
         holder.AddComponent<RectMask>();
 
         // A fixed size, not stretched: the slide moves it by the height its own size gives.
@@ -58,18 +61,26 @@ internal static class HudWidgets
         panel.Rect().Pivot = new Vector2(0.5f, 1);
         Picture(panel, UiSprites.RoundedPanel, PanelFill);
         Picture(Stretched("Rim", panel), UiSprites.RoundedOutline, UIContent.Accent.WithAlpha(0.55f));
-        var title = Element("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -42), new Vector2(size.X - 60, 50));
-        Label(title, "CONTROLS", 38, bold: true, TextAnchor.MiddleCenter, UIContent.Accent);
+        var title = Element("Title", panel, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(titleWidth, 60));
+        title.Rect().Pivot = new Vector2(0, 0.5f);
+        Label(title, "CONTROLS", 34, bold: true, TextAnchor.MiddleLeft, UIContent.Accent);
 
-        var actions = Element("Actions", panel, new Vector2(0, 1), new Vector2(36, -78), new Vector2(200, HelpLines.Length * 40));
-        actions.Rect().Pivot = new Vector2(0, 1);
-        var keys = Element("Keys", panel, new Vector2(0, 1), new Vector2(226, -78), new Vector2(size.X - 260, HelpLines.Length * 40));
-        keys.Rect().Pivot = new Vector2(0, 1);
-        var actionText = Label(actions, string.Join("\n", HelpLines.Select(l => l.Action)), 30, bold: true, TextAnchor.UpperLeft, Color.White);
-        var keyText = Label(keys, string.Join("\n", HelpLines.Select(l => l.Keys)), 30, bold: false, TextAnchor.UpperLeft, new Color(0.86f, 0.88f, 0.96f));
-        actionText.LineSpacing = keyText.LineSpacing = 1.13f;
+        for (int i = 0; i < HelpLines.Length; i++)
+        {
+            var (action, keys) = HelpLines[i];
+            var corner = new Vector2(24 + titleWidth + (i % perRow) * cellWidth, -26 - (i / perRow) * rowHeight);
+            Cell(panel, "Action", action, corner, 112, bold: true, Color.White);
+            Cell(panel, "Keys", keys, corner + new Vector2(112, 0), cellWidth - 118, bold: false, new Color(0.86f, 0.88f, 0.96f));
+        }
 
         panel.AddComponent<UIHelpText>();
+
+        void Cell(SceneObject parent, string name, string text, Vector2 topLeft, float width, bool bold, Color color)
+        {
+            var o = Element(name, parent, new Vector2(0, 1), topLeft, new Vector2(width, rowHeight));
+            o.Rect().Pivot = new Vector2(0, 1);
+            Label(o, text, 27, bold, TextAnchor.MiddleLeft, color);
+        }
     }
 
     /// <summary>A small label in the bottom-right corner, clear of the touch buttons; it removes itself unless the settings switch it on.</summary>
@@ -102,7 +113,7 @@ internal static class HudWidgets
         var manager = pause.AddComponent<PauseManager>();
 
         var panel = Stretched("PausePanel", pause);
-        Picture(Stretched("Dim", panel), null, new Color(0f, 0f, 0.02f, 0.55f), takesPointers: true);
+        Picture(Stretched(UIContent.DimName, panel), null, new Color(0f, 0f, 0.02f, 0.55f), takesPointers: true);
         var box = Element("Panel", panel, new Vector2(0.5f), new Vector2(0, 20), new Vector2(760, 400));
         Picture(box, UiSprites.RoundedPanel, PanelFill);
         Picture(Stretched("Rim", box), UiSprites.RoundedOutline, UIContent.Accent.WithAlpha(0.6f));

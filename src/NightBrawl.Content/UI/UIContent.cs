@@ -34,6 +34,9 @@ public sealed class UIContent : IContentModule
     public const string GameOverScreen = "GameOver";
     public const string LevelCompleteScreen = "LevelComplete";
 
+    /// <summary>The full-screen picture each covering screen (game over, level complete, pause) dims the level with.</summary>
+    public const string DimName = "Dim";
+
     /// <summary>The resource path of a partner's health bar; the shop makes one per summoned partner.</summary>
     public const string PartnerBarTemplatePath = "Templates/PartnerHealthBar";
 
@@ -88,13 +91,12 @@ public sealed class UIContent : IContentModule
             c.SortOrder = 10;
         });
 
-        // Drawing follows the child order: screens, then the labels over the HUD bar, the pause
-        // panel over those, the fader over all of that, and the developer console on top.
+        // Drawing follows the child order, bottom to top: the level's own controls (the HUD,
+        // the touch controls, score and level, the shop's buttons), the shop panel, the screens
+        // that cover the level (level complete, game over, pause), the advertisement that may
+        // follow any of them, the fader over all of that, and the developer console on top.
         var hud = Hud(root, out var pauseButton);
         var touch = TouchControls(root);
-        var gameOver = TitledPanel(root, GameOverScreen, "GAME OVER");
-        var levelComplete = TitledPanel(root, LevelCompleteScreen, "LEVEL COMPLETE");
-        Menus.EndScreens.Fill(gameOver, levelComplete);
 
         // Score and level sit in the middle of the top bar, between the player's and the enemy's bars.
         var scoreObject = Element("Score", root, new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(600, 70));
@@ -103,15 +105,22 @@ public sealed class UIContent : IContentModule
         var levelObject = Element("Level", root, new Vector2(0.5f, 1), new Vector2(0, -122), new Vector2(400, 50));
         var level = Label(levelObject, "Level 1", 36, bold: true, TextAnchor.MiddleCenter, Color.White);
 
+        var shop = NightBrawl.Content.Shop.ShopContent.Build(root);
+
+        var levelComplete = TitledPanel(root, LevelCompleteScreen, "LEVEL COMPLETE");
+        var gameOver = TitledPanel(root, GameOverScreen, "GAME OVER");
+        Menus.EndScreens.Fill(gameOver, levelComplete);
+
         HudWidgets.PauseMenu(root, pauseButton);
 
-        NightBrawl.Content.Shop.ShopContent.Build(root);
+        NightBrawl.Content.Shop.ShopContent.BuildAdvertisements(root, shop);
 
         var faderObject = Stretched("Fader", root);
         var overlay = Picture(faderObject, null, Color.Black);
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);
 
         HudWidgets.DevConsole(root);
+        MenuModeFor(root, shop, scoreObject, levelObject);
 
         root.AddComponent<UIManager>(m =>
         {
@@ -126,6 +135,19 @@ public sealed class UIContent : IContentModule
                 Screen(LevelCompleteScreen, levelComplete, showTouchControls: false),
             };
         });
+    }
+
+    /// <summary>
+    /// The menu mode that hides the level's controls on the menus; it starts off, since the root
+    /// is made by a level. It is what the shop's way back switches on.
+    /// </summary>
+    private static void MenuModeFor(SceneObject root, UpgradeManager shop, params SceneObject[] labels)
+    {
+        var mode = Template.Child(root, MenuMode.ObjectName);
+        var shopControls = root.Transform.Find(NightBrawl.Content.Shop.ShopContent.InLevelControlsName)!.SceneObject;
+        mode.AddComponent<MenuMode>(m => m.LevelControls = labels.Prepend(shopControls).ToArray());
+        mode.SetActive(false);
+        shop.characterSelection = mode;
     }
 
     private static UI_Screen Screen(string name, SceneObject obj, bool showTouchControls) =>
@@ -188,11 +210,15 @@ public sealed class UIContent : IContentModule
         return screen;
     }
 
-    /// <summary>An end-of-level screen: a dimmed picture and a rounded panel with a title; later work adds its buttons.</summary>
+    /// <summary>
+    /// An end-of-level screen: a dimmed picture and a rounded panel with a title; later work adds
+    /// its buttons. The dim takes every touch, so nothing of the level under it is pressed (the
+    /// game-over screen reads its taps itself).
+    /// </summary>
     private static SceneObject TitledPanel(SceneObject root, string name, string title)
     {
         var screen = Stretched(name, root);
-        Picture(Stretched("Dim", screen), null, new Color(0f, 0f, 0.02f, 0.45f));
+        Picture(Stretched(DimName, screen), null, new Color(0f, 0f, 0.02f, 0.55f), takesPointers: true);
         var panel = Element("Panel", screen, new Vector2(0.5f), new Vector2(0, 40), new Vector2(1040, 440));
         Picture(panel, UiSprites.RoundedPanel, PanelFill);
         var titleObject = Element("Title", panel, new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(980, 140));

@@ -140,8 +140,7 @@ public sealed class EnemyWaveSystem : Component
         int n = currentWave;
         if (n >= 1)
         {
-            // The boss learns the new area number (and ends a flight it is in).
-            if (bosAI.Alive()) bosAI!.UpdateArea(n);
+            TellBossTheArea(n);
             var cleared = WaveAt(n - 1)?.AreaCollider;
             if (cleared.Alive())
             {
@@ -161,6 +160,12 @@ public sealed class EnemyWaveSystem : Component
         FindHandPointer()?.ActivateHandPointer();
     }
 
+    /// <summary>The boss learns the number of the area the level has reached, which ends a flight it is in.</summary>
+    private void TellBossTheArea(int area)
+    {
+        if (bosAI.Alive()) bosAI!.UpdateArea(area);
+    }
+
     private HandPointer? FindHandPointer() => World?.FindObjectOfType<HandPointer>();
 
     /// <summary>An ordinary enemy has died: count its wave down and move on when the wave is empty.</summary>
@@ -174,6 +179,9 @@ public sealed class EnemyWaveSystem : Component
         currentWave++;
         if (allWavesCompleted())
         {
+            // No area opens after the last, but the boss still learns that its area is cleared:
+            // a flight begun there ends, or the boss could never be beaten.
+            TellBossTheArea(currentWave);
             allenemiesDead = true;
             if (bossIsDead) BeginLevelComplete();
         }

@@ -197,6 +197,19 @@ public sealed class shootWeapon : Component, ITriggerListener
         if (pickUp.weaponAppear is not null) pickUp.weaponAppear.Name = weaponName;
     }
 
+    /// <summary>A weapon that was freed but never launched: it goes to rest under <paramref name="restingPlace"/>, switched off.</summary>
+    public void ReturnToRest(Transform? restingPlace)
+    {
+        if (restingPlace is not null) parent = restingPlace;
+        Hide();
+    }
+
+    /// <summary>The weapon stays where it is but cuts nobody until its next launch.</summary>
+    public void Blunt()
+    {
+        if (ownCollider is not null) ownCollider.Enabled = false;
+    }
+
     /// <summary>Stops the weapon and puts it back to rest under its throwing point, switched off.</summary>
     public void Hide()
     {

@@ -231,7 +231,9 @@ public sealed class UnitAnimatorBos : Component
     /// <summary>
     /// The throw: the hand weapon goes, the thrown one is freed into the world and, at the end of
     /// the frame, launched from the throwing point at where the boss's target stands. Without a
-    /// target it hangs where it was freed until the recall.
+    /// target it hangs where it was freed until the recall, blunted so it cuts nobody. A hit on the
+    /// boss before the end of the frame stops the throw: the weapon never left the hand and goes
+    /// back to rest instead of hanging in the air.
     /// </summary>
     public IEnumerator _ShootUlti()
     {
@@ -248,16 +250,30 @@ public sealed class UnitAnimatorBos : Component
             thrown.Transform.SetParent(null, true);
         }
 
-        yield return Wait.EndOfFrame;
-
-        if (boss.Alive() && boss!.target.Alive())
+        bool settled = false;
+        try
         {
-            if (thrown.Alive() && posMuntahan is not null)
-                thrown!.SetTarget(boss.target!.Transform.Position, boss.SceneObject, posMuntahan.Position, posMuntahan.Rotation, posMuntahan);
-        }
-        else Log.Info("Target Null");
+            yield return Wait.EndOfFrame;
 
-        if (particle.Alive()) particle!.Play();
+            if (boss.Alive() && boss!.target.Alive())
+            {
+                if (thrown.Alive() && posMuntahan is not null)
+                    thrown!.SetTarget(boss.target!.Transform.Position, boss.SceneObject, posMuntahan.Position, posMuntahan.Rotation, posMuntahan);
+            }
+            else
+            {
+                Log.Info("Target Null");
+                if (thrown.Alive()) thrown!.Blunt();
+            }
+            settled = true;
+
+            if (particle.Alive()) particle!.Play();
+        }
+        finally
+        {
+            // Stopping the routine ends it here, before the launch.
+            if (!settled && thrown.Alive()) thrown!.ReturnToRest(posMuntahan);
+        }
     }
 
     // ---- death blink -----------------------------------------------------------------------------

@@ -71,6 +71,17 @@ public class UICharSelection : UISceneLoader
         return 0;
     }
 
+    /// <summary>
+    /// Makes a clicked portrait the one choice: every other portrait of the row loses its flag
+    /// and the portrait's fighter is chosen.
+    /// </summary>
+    public void Choose(UICharSelectionPortrait portrait)
+    {
+        foreach (var other in portraits)
+            if (other != portrait && other.Alive()) other.Selected = false;
+        SelectPlayer(portrait.PlayerPrefab);
+    }
+
     /// <summary>Makes the fighter the one the level's spawn point creates.</summary>
     public void SelectPlayer(Template? playerPrefab) => GlobalGameSettings.Player1Prefab = playerPrefab;
 }

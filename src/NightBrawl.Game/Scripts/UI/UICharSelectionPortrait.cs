@@ -14,13 +14,13 @@ public class UICharSelectionPortrait : Component
     public Sprite? HUDPortrait;
 
     /// <summary>
-    /// Flags this portrait and chooses its fighter. Other portraits keep their flags: stepping
-    /// with the direction actions clears them one at a time.
+    /// Flags this portrait and chooses its fighter. The character selection then makes it the
+    /// only flagged portrait, so the arrows step on from the card that was clicked.
     /// </summary>
     public void OnClick()
     {
         Selected = true;
         var selection = World?.FindObjectOfType<UICharSelection>();
-        if (selection is not null) selection.SelectPlayer(PlayerPrefab);
+        if (selection is not null) selection.Choose(this);
     }
 }
