@@ -54,6 +54,7 @@ public sealed record LevelFight(
             Spawn(path, position, Quaternion.Identity);
 
         Spawn(PropsContent.HandPointerPath, Vector3.Zero, Quaternion.Identity);
+        LevelScaffold.CatchFloor();
 
         // Made after the ghosts so that switching them off at its creation finds them all.
         new SceneObject("EnemyWaveSystem").AddComponent<EnemyWaveSystem>(s =>

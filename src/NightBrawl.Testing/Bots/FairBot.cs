@@ -91,6 +91,8 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
         }
 
         if (!GoForItem() && !Fight()) WalkOn();
+        if (Environment.GetEnvironmentVariable("BOT_DEBUG") is { } dbg && MathF.Abs(view.Now - float.Parse(dbg)) < 1f)
+            Console.WriteLine($"{view.Now:0.00} {view.State} L{keys.IsHeld(Key.LeftArrow)} R{keys.IsHeld(Key.RightArrow)} U{keys.IsHeld(Key.UpArrow)} D{keys.IsHeld(Key.DownArrow)} Def{keys.IsHeld(Key.L)} at {view.At} face {view.Facing} strike {strikeTurnUntil:0.00} slip {slipOutUntil:0.00} unstick {unstickUntil:0.00}");
         WatchForStuck();
     }
 
@@ -135,7 +137,7 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
         float nearestFoe = view.Foes.Where(f => !f.Down).Select(f => Vector3.Distance(f.Position, view.At)).DefaultIfEmpty(99f).Min();
         var wanted = view.Items
             .Where(i => i.Heals ? view.HealthShare < 0.6f : !armed && nearestFoe > 3f)
-            .Where(i => FightView.Flat(i.Position, view.At) < (i.Heals ? 12f : 6f))
+            .Where(i => FightView.Flat(i.Position, view.At) < (i.Heals ? 12f : 6f) && view.Reachable(i.Position))
             .OrderBy(i => FightView.Flat(i.Position, view.At))
             .FirstOrDefault();
         if (wanted.Item is null) return false;

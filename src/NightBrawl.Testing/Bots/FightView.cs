@@ -32,6 +32,12 @@ public sealed class FightView(World world)
     public Vector2 Facing { get; private set; }
 
     public float Now => (float)world.Time.TimeAsDouble;
+
+    /// <summary>x of the closed wall ahead (where the screen stops), or minus infinity once the last area is open.</summary>
+    public float WallAheadX { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>True when the point lies this side of the wall ahead, where the fighter can walk.</summary>
+    public bool Reachable(Vector3 point) => point.X > WallAheadX + 0.4f;
     public float HealthShare => Health is { MaxHp: > 0 } h ? (float)h.CurrentHp / h.MaxHp : 0f;
 
     public void Look()
@@ -59,6 +65,11 @@ public sealed class FightView(World world)
             Foes.Add(new Foe(boss.SceneObject, "Boss", boss.Transform.Position, boss.enemyState, boss.SceneObject.Tag != BosActions.BossTag,
                 boss.isLari, boss.Transform.Forward.X, Content.BossContent.CapsuleRadius, boss.lastAttackTime));
         }
+        WallAheadX = float.NegativeInfinity;
+        var waves = world.FindObjectOfType<EnemyWaveSystem>();
+        if (waves is not null && waves.currentWave < waves.EnemyWaves.Length
+            && waves.EnemyWaves[waves.currentWave].AreaCollider is { IsTrigger: false } wall && wall.SceneObject.ActiveInHierarchy)
+            WallAheadX = wall.Transform.Position.X;
         foreach (var pickup in world.FindObjectsOfType<WeaponPickup>())
             if (pickup.SceneObject.ActiveInHierarchy) Items.Add((pickup.SceneObject, pickup.Transform.Position, false));
         foreach (var tonic in world.FindObjectsOfType<HealthPickup>())
