@@ -27,6 +27,7 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     /// <summary>Held defend this long without a break, the fighter takes its turn to strike for a moment.</summary>
     private const float PatienceFor = 1.6f;
     private const float StrikeTurnFor = 0.7f;
+    private const float MissileDistance = 4f;
     private const float FlankDistance = 2.6f;
     private const float SlipOutFor = 0.6f;
     private const float TapEvery = 0.16f;
@@ -101,6 +102,8 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     {
         bool threat = view.Foes.Any(f => !f.Down && f.WindingUp(view.Now, DefendFor) && f.Faces(view.At)
             && Vector3.Distance(f.Position, view.At) < ThreatDistance + f.Radius);
+        // A thrown weapon on its way in is caught on the guard too.
+        threat |= view.Missiles.Any(m => FightView.Flat(m, view.At) < MissileDistance);
         if (!threat) return false;
         if (defendingSince < 0f) defendingSince = view.Now;
         if (view.Now - defendingSince > PatienceFor)
@@ -155,7 +158,7 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     /// <summary>Closes in on the nearest foe that can be hurt, lines up on its row and strikes; false with nobody to fight.</summary>
     private bool Fight()
     {
-        var foe = view.Foes.Where(f => !f.Fleeing).OrderBy(f => f.Down).ThenBy(f => FightView.Flat(f.Position, view.At)).FirstOrDefault();
+        var foe = view.Foes.Where(f => !f.Fleeing && view.Reachable(f.Position)).OrderBy(f => f.Down).ThenBy(f => FightView.Flat(f.Position, view.At)).FirstOrDefault();
         if (foe is null) return false;
 
         var to = foe.Position - view.At;

@@ -28,6 +28,9 @@ public sealed class FightView(World world)
     public List<Foe> Foes { get; } = new();
     public List<(SceneObject Item, Vector3 Position, bool Heals)> Items { get; } = new();
 
+    /// <summary>Thrown weapons in flight toward the fighter's side.</summary>
+    public List<Vector3> Missiles { get; } = new();
+
     /// <summary>Which way the fighter's body looks, flat: where its blows go.</summary>
     public Vector2 Facing { get; private set; }
 
@@ -44,6 +47,7 @@ public sealed class FightView(World world)
     {
         Foes.Clear();
         Items.Clear();
+        Missiles.Clear();
         Player = world.FindWithTag("Player");
         Combat = Player?.GetComponent<PlayerCombat>();
         Health = Player?.GetComponent<HealthSystem>();
@@ -65,6 +69,8 @@ public sealed class FightView(World world)
             Foes.Add(new Foe(boss.SceneObject, "Boss", boss.Transform.Position, boss.enemyState, boss.SceneObject.Tag != BosActions.BossTag,
                 boss.isLari, boss.Transform.Forward.X, Content.BossContent.CapsuleRadius, boss.lastAttackTime));
         }
+        foreach (var missile in world.FindObjectsWithTag("Peluru"))
+            if (missile.ActiveInHierarchy && missile.GetComponent<shootWeapon>() is not null) Missiles.Add(missile.Transform.Position);
         WallAheadX = float.NegativeInfinity;
         var waves = world.FindObjectOfType<EnemyWaveSystem>();
         if (waves is not null && waves.currentWave < waves.EnemyWaves.Length
