@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lantern;
 using Lantern.Testing;
+using NightBrawl.Testing;
 
 namespace NightBrawl.Soak;
 

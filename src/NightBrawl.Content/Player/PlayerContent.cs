@@ -64,8 +64,8 @@ public sealed class PlayerContent : IContentModule
             root.AddComponent<UnitState>();
             root.AddComponent<HealthSystem>(h =>
             {
-                h.MaxHp = 100;
-                h.CurrentHp = 100;
+                h.MaxHp = FightBalance.FighterHitPoints;
+                h.CurrentHp = FightBalance.FighterHitPoints;
                 h.isEnemy = false;
                 h.tIPEHEALT = HealthSystem.TIPEHEALT.PLAYER;
                 h.PlayerName = displayName;
