@@ -125,7 +125,13 @@ public class PlayThroughTests : IDisposable
             var fighter = Player;
             Assert.False(fighter?.GetComponent<HealthSystem>()?.invulnerable ?? false, "the fighter was made invulnerable");
             if (Shown(UIContent.LevelCompleteScreen)) return true;
-            if (fighter?.GetComponent<PlayerCombat>() is { isDead: true }) return false;
+            if (fighter?.GetComponent<PlayerCombat>() is { isDead: true })
+            {
+                // The bot lets go of every key once it sees the fall, so the next press is a fresh one.
+                bot.Step();
+                game.Step();
+                return false;
+            }
 
             if (waves.currentWave != waveSeen[^1]) waveSeen.Add(waves.currentWave);
             if (double.IsNaN(clearedAt) && waves.AllEnemiesDead && waves.BossHasDied) clearedAt = game.World.Time.TimeAsDouble;
@@ -179,6 +185,9 @@ public class PlayThroughTests : IDisposable
             Assert.True(attempt < tries, $"the fighter fell in each of {tries} tries; {Standings()}");
             var fallen = Player!;
             StepUntil(() => Shown(UIContent.GameOverScreen), 10f, "the game-over screen shows");
+            // The advertisement that follows the game-over screen has every key until it ends.
+            StepUntil(() => game.World.FindObjectOfType<SimulatedAdScreen>() is not { IsShowing: true }, 10f, "the advertisement ends");
+            game.Step(2);
             Press(Key.J);
             StepUntil(() => !fallen.Alive() && Player is not null, 3f, "the level loads again");
             game.Step(5);
