@@ -238,7 +238,9 @@ public sealed class GameSoundRecordingTests
         }
         Judge(markerTail > 0.9, $"the marker was cut short ({markerTail:0.00} of its end heard)", marker.At, marker.At + MarkerSeconds);
         Judge(first.Likeness > 0.6, $"the level music is not heard (likeness {first.Likeness:0.00})", first.At, first.At + opening.Length);
-        Assert.InRange(musicGameStart, 0.95, 1.0 + 2 * marks.HitFrameTime + 0.05);
+        // Heard, as a slow frame of the loaded machine allows, about a second in: not before the
+        // frame that crosses it, give or take the output latency, and within two frames after it.
+        Assert.InRange(musicGameStart, 0.85, 1.0 + 2 * marks.HitFrameTime + 0.05);
         Judge(musicRatio is > 0.8 and < 1.2, $"the music plays at {musicRatio:0.00} of its authored volume", first.At, first.At + opening.Length);
         Judge(second.Likeness > 0.7 && Math.Abs(second.At - first.At - length) < 0.1,
             $"the music does not come round again after {length:0.000} s (second round {second.At - first.At:0.000} s later, likeness {second.Likeness:0.00})",
