@@ -187,6 +187,7 @@ public class EnemyActionsTests
     {
         using var f = new EnemyOnFloor(playerX: 3f);
         var guard = Guard(f, new Vector3(-3f, 0f, 0f));
+        guard.currentDirection = DIRECTION.Right; // as after a knock-down from screen left; a fresh guard has no facing
         f.AI.Settarget();
         Assert.Same(f.Player, f.AI.target);
         Assert.Equal(new[] { f.Player, guard.SceneObject }, f.AI.targets);

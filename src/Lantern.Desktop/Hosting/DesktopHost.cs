@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options ?? new DesktopOptions();
         Log.EchoToConsole = true;
         Preferences.Store = new PreferencesStore(this.options.PreferencesPath ?? PreferencesStore.DefaultPath());
+        SaveOnExit.Install();
 
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -112,6 +113,7 @@ public sealed class DesktopHost : IDisposable
         try { audio.Dispose(); } catch (Exception ex) { Log.Exception(ex); }
         Scene.Dispose();
         World.Dispose();
+        Input.Dispose();
         Raylib.CloseWindow();
         open = null;
     }

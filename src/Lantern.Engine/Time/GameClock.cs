@@ -39,6 +39,7 @@ public sealed class GameClock
     public float Now => (float)(inPhysicsStep ? fixedTime : time);
     public double TimeAsDouble => inPhysicsStep ? fixedTime : time;
     public float RealTime => (float)realTime;
+    public double RealTimeAsDouble => realTime;
     public int FrameCount { get; private set; }
     public bool InPhysicsStep => inPhysicsStep;
 

@@ -30,6 +30,7 @@ public sealed class SimulatedAdScreen : Component
     private static readonly string[] SecondsLeft = Enumerable.Range(0, 61).Select(s => s.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private Action<bool>? finished;
+    private SceneObject? selectedBefore;
     private Action? clicked;
     private float duration;
     private float remaining;
@@ -59,6 +60,7 @@ public sealed class SimulatedAdScreen : Component
         ShowProgress();
         if (group.Alive()) group!.Show();
         World?.Input.Capture(this);
+        HoldTheSelection();
         return true;
     }
 
@@ -103,6 +105,27 @@ public sealed class SimulatedAdScreen : Component
         clicked = null;
         if (group.Alive()) group!.Hide();
         World?.Input.ReleaseCapture(this);
+        GiveTheSelectionBack();
         done?.Invoke(watched);
+    }
+
+    /// <summary>
+    /// A full-screen advertisement takes every input, as on a phone: the panel holds the
+    /// selection while it shows, so Return or the joypad's south button never submits the
+    /// control under it (a second press on the button that asked for this advertisement).
+    /// </summary>
+    private void HoldTheSelection()
+    {
+        var selection = EventSystem.For(World!);
+        selectedBefore = selection.CurrentSelected;
+        selection.SetSelected(SceneObject);
+    }
+
+    private void GiveTheSelectionBack()
+    {
+        var selection = EventSystem.For(World!);
+        var before = selectedBefore;
+        selectedBefore = null;
+        if (selection.CurrentSelected == SceneObject) selection.SetSelected(before.Alive() && before!.ActiveInHierarchy ? before : null);
     }
 }
