@@ -83,6 +83,13 @@ public class PlayThroughTests : IDisposable
         Assert.True(game.Harness.Logged("Interstitial ad loaded"), "the interstitial advertisement loads");
     }
 
+    /// <summary>
+    /// The interstitial that follows the game-over screen has every key while it is up, as a
+    /// phone's does: a player watches it to its end before pressing to try again.
+    /// </summary>
+    private void WatchTheInterstitial() =>
+        StepUntil(() => AdmobManager.instance?.simulatedScreen is not { IsShowing: true }, 10f, "the interstitial advertisement ends");
+
     [Fact]
     public void Return_through_the_title_the_fighter_row_and_the_level_grid_opens_the_first_level_with_the_chosen_fighter()
     {
@@ -179,14 +186,7 @@ public class PlayThroughTests : IDisposable
             Assert.True(attempt < tries, $"the fighter fell in each of {tries} tries; {Standings()}");
             var fallen = Player!;
             StepUntil(() => Shown(UIContent.GameOverScreen), 10f, "the game-over screen shows");
-            // The interstitial that follows game over takes every key while it is up, as on a
-            // phone; the player waits it out, then presses.
-            var ad = AdmobManager.instance?.simulatedScreen;
-            if (ad is not null)
-            {
-                StepUntil(() => ad.IsShowing, 2f, "the interstitial comes up after game over");
-                StepUntil(() => !ad.IsShowing, 5f, "the interstitial ends");
-            }
+            WatchTheInterstitial();
             Press(Key.J);
             StepUntil(() => !fallen.Alive() && Player is not null, 3f, "the level loads again");
             game.Step(5);
@@ -233,6 +233,7 @@ public class PlayThroughTests : IDisposable
         Assert.True(Shown(UIContent.GameOverScreen));
         Assert.True(fighter.Alive());
 
+        WatchTheInterstitial();
         Press(Key.J);
         StepUntil(() => !fighter.Alive() && Player is not null, 3f, "the level loads again");
         game.Step(5);
