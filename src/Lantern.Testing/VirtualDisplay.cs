@@ -24,20 +24,41 @@ public sealed class VirtualDisplay : IDisposable
         if (!File.Exists(xvfb))
             throw new InvalidOperationException(
                 "The window test needs a display: set DISPLAY, run under `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test`, or install the xvfb package.");
-        int display = Enumerable.Range(90, 40).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        server = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 1280x720x24 -nolisten tcp")
+        // Test processes running side by side may pick the same free number: the one whose
+        // server lost the race (it exits, or the lock names another server) takes the next one.
+        int display = -1;
+        for (int n = 90; n < 130 && display < 0; n++)
         {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        }) ?? throw new InvalidOperationException("Xvfb did not start.");
-        var socket = $"/tmp/.X11-unix/X{display}";
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
-        if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not open display :{display}.");
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var started = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
+            }) ?? throw new InvalidOperationException("Xvfb did not start.");
+            var socket = $"/tmp/.X11-unix/X{n}";
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists(socket) && DateTime.UtcNow < until && !started.HasExited) Thread.Sleep(50);
+            if (!started.HasExited && File.Exists(socket) && LockHolder(n) == started.Id)
+            {
+                server = started;
+                display = n;
+                break;
+            }
+            try { if (!started.HasExited) started.Kill(); } catch (InvalidOperationException) { }
+            started.Dispose();
+        }
+        if (display < 0) throw new InvalidOperationException("Xvfb could not open a display of its own.");
         // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
         setenv("DISPLAY", $":{display}", 1);
         Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
+    }
+
+    /// <summary>The process id in a display's lock file, or -1.</summary>
+    private static int LockHolder(int display)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{display}-lock").Trim(), out int pid) ? pid : -1; }
+        catch (IOException) { return -1; }
     }
 
     [DllImport("libc", SetLastError = true)]
