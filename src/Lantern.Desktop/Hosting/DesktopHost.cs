@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options ?? new DesktopOptions();
         Log.EchoToConsole = true;
         Preferences.Store = new PreferencesStore(this.options.PreferencesPath ?? PreferencesStore.DefaultPath());
+        SaveOnExit.Install();
 
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;

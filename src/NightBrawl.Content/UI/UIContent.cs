@@ -93,8 +93,9 @@ public sealed class UIContent : IContentModule
 
         // Drawing follows the child order, bottom to top: the level's own controls (the HUD,
         // the touch controls, score and level, the shop's buttons), the shop panel, the screens
-        // that cover the level (level complete, game over, pause), the advertisement that may
-        // follow any of them, the fader over all of that, and the developer console on top.
+        // that cover the level (level complete, game over, pause), the fader over all of that,
+        // the developer console over the fader, and a full-screen advertisement, which may
+        // follow any of the screens, on top of everything, as on a phone.
         var hud = Hud(root, out var pauseButton);
         var touch = TouchControls(root);
 
@@ -113,14 +114,13 @@ public sealed class UIContent : IContentModule
 
         HudWidgets.PauseMenu(root, pauseButton);
 
-        NightBrawl.Content.Shop.ShopContent.BuildAdvertisements(root, shop);
-
         var faderObject = Stretched("Fader", root);
         var overlay = Picture(faderObject, null, Color.Black);
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);
 
         HudWidgets.DevConsole(root);
         MenuModeFor(root, shop, scoreObject, levelObject);
+        NightBrawl.Content.Shop.ShopContent.BuildAdvertisements(root, shop);
 
         root.AddComponent<UIManager>(m =>
         {

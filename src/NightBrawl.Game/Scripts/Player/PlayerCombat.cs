@@ -280,6 +280,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
             Settarget();
         }
         if (animator.Alive() && animator!.animator is { } stateMachine) isGrounded = stateMachine.GetBool("isGrounded");
+        TakeUpFacing();
         Defend(InputManager.defendKeyDown);
     }
 
@@ -334,11 +335,25 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         if (attack is not null) attack.damage = GlobalGameSettings.SaturatingAdd(attack.damage, value);
     }
 
-    /// <summary>Facing follows the sideways input while the player may turn; screen right is world -x.</summary>
+    /// <summary>
+    /// Facing follows the sideways input while the player may turn; screen right is world -x.
+    /// Sideways input that arrives while the player can't turn is kept and taken up as soon as it
+    /// can, since a touch stick sends only its changes.
+    /// </summary>
     public void OnDirectionInputEvent(Vector2 inputVector, bool doubleTapActive)
     {
-        if (!MovementStates.Contains(State) || inputVector.X == 0f) return;
-        currentDirection = inputVector.X < 0f ? DIRECTION.Left : DIRECTION.Right;
+        if (inputVector.X == 0f) return;
+        pendingFacing = inputVector.X < 0f ? DIRECTION.Left : DIRECTION.Right;
+        TakeUpFacing();
+    }
+
+    private DIRECTION? pendingFacing;
+
+    private void TakeUpFacing()
+    {
+        if (pendingFacing is not { } facing || !MovementStates.Contains(State)) return;
+        currentDirection = facing;
+        pendingFacing = null;
     }
 
     /// <summary>The main camera's shake, when it has one.</summary>
@@ -351,5 +366,5 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     /// </summary>
     private double Now => World?.Time.TimeAsDouble ?? Time.Now;
 
-    private static bool Before(double now, double end) => now < end - Lantern.GameClock.DueTolerance;
+    private static bool Before(double now, double end) => GameClock.Before(now, end);
 }

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Lantern;
+using Lantern.Testing;
+using NightBrawl.Testing;
+
+namespace NightBrawl.Soak;
+
+/// <summary>What one seed's play came to.</summary>
+public sealed record SoakResult(int Seed, int Requested, int Frames, string? Failure, IReadOnlyDictionary<string, int> FramesPerScene, int SceneChanges, int Purchases, int MostObjects)
+{
+    public bool Passed => Failure is null;
+}
+
+/// <summary>
+/// One seed of random play, headless. A seed is a row of program runs that keep one preferences
+/// store between them (a player who quits and starts again): each run starts in a registered
+/// scene, taken in a seeded order, and plays a seeded while, through every scene change the game
+/// itself makes. Every frame is checked by <see cref="SoakInvariants"/>; the first break ends the seed.
+/// </summary>
+public static class SoakRun
+{
+    /// <summary>The command line that plays one seed again exactly.</summary>
+    public static string Reproduce(int seed, int frames) =>
+        string.Create(CultureInfo.InvariantCulture, $"dotnet run -c Release --project tests/NightBrawl.Soak -- --seed {seed} --frames {frames}");
+
+    /// <summary>Every scene the executable can start in.</summary>
+    public static IReadOnlyList<string> Scenes()
+    {
+        NightBrawl.Content.GameContent.RegisterAll();
+        Lantern.Desktop.Demo.DemoScene.Register();
+        return SceneRegistry.Names;
+    }
+
+    public static SoakResult Run(int seed, int frames, int longestRun = 5000)
+    {
+        var scenes = Scenes().ToArray();
+        var random = new Random(seed);
+        random.Shuffle(scenes);
+        var store = SavedProgress(random);
+        var perScene = new Dictionary<string, int>(StringComparer.Ordinal);
+        int played = 0, changes = 0, purchases = 0, most = 0, run = 0;
+        string? failure = null;
+
+        while (played < frames && failure is null)
+        {
+            string first = scenes[run++ % scenes.Length];
+            int length = Math.Min(frames - played, random.Next(longestRun / 4, longestRun + 1));
+            GameStatics.Reset();
+            using var harness = new GameHarness();
+            Preferences.Store = store;
+            var player = new RandomPlayer(random.Next(), harness.Input);
+            var tail = Environment.GetEnvironmentVariable("SOAK_TAIL");
+            if (tail is not null) player.Trace = new Queue<string>();
+            harness.Host.LoadScene(first);
+            var checks = new SoakInvariants(harness);
+            string current = first;
+            for (int f = 0; f < length && failure is null; f++, played++)
+            {
+                UseAnInlineAdNetwork();
+                player.Play(harness.World);
+                harness.Host.FrameTime = player.NextFrameTime();
+                try { harness.Step(); }
+                catch (Exception ex) { failure = $"{ex.GetType().Name} escaped the frame: {ex.Message}"; }
+                failure ??= checks.Check();
+                var now = harness.World.SceneManager.ActiveScene;
+                perScene[now] = perScene.GetValueOrDefault(now) + 1;
+                if (now != current) { changes++; current = now; }
+                if (failure is not null)
+                {
+                    failure = $"frame {played} (run {run} from {first}, in {now}): {failure}";
+                    if (tail is not null)
+                    {
+                        foreach (var l in harness.Logs.TakeLast(int.Parse(tail, CultureInfo.InvariantCulture))) Console.Error.WriteLine($"    [{l.Level}] {l.Message}");
+                        foreach (var t in player.Trace!) Console.Error.WriteLine($"    {t}");
+                    }
+                }
+            }
+            purchases += checks.Purchases;
+            most = Math.Max(most, checks.MostObjects);
+            GameStatics.ForgetWorld();
+        }
+        Preferences.Store = new PreferencesStore(null);
+        return new SoakResult(seed, frames, played, failure, perScene, changes, purchases, most);
+    }
+
+    /// <summary>A player's saved progress, from nothing to a rich profile that can buy anything.</summary>
+    private static PreferencesStore SavedProgress(Random random)
+    {
+        var store = new PreferencesStore(null);
+        if (random.Next(4) == 0) return store; // a fresh install
+        store.SetInt(GlobalGameSettings.keyScore, random.Next(0, 60000));
+        store.SetInt(GlobalGameSettings.keySave, random.Next(0, 3));
+        store.SetInt(GlobalGameSettings.keyDamage, random.Next(0, 6));
+        store.SetInt(GlobalGameSettings.keyHp, random.Next(0, 6));
+        return store;
+    }
+
+    /// <summary>
+    /// The simulated advertisement network answers on a thread of its own in wall-clock time, which
+    /// no seed can reproduce; the soak's answers come inside the call instead, and the game still
+    /// hands them to the main thread as always.
+    /// </summary>
+    private static void UseAnInlineAdNetwork()
+    {
+        var ads = AdmobManager.instance;
+        if (!ads.Alive() || ads!.network is not null) return;
+        var screen = ads.GetComponentInChildren<SimulatedAdScreen>(includeInactive: true);
+        ads.network = new SimulatedAdNetwork(screen, raise: callback => callback());
+    }
+}
