@@ -242,7 +242,7 @@ public sealed class GameSoundRecordingTests
         Judge(musicRatio is > 0.8 and < 1.2, $"the music plays at {musicRatio:0.00} of its authored volume", first.At, first.At + opening.Length);
         Judge(second.Likeness > 0.7 && Math.Abs(second.At - first.At - length) < 0.1,
             $"the music does not come round again after {length:0.000} s (second round {second.At - first.At:0.000} s later, likeness {second.Likeness:0.00})",
-            second.At - 0.1, second.At + opening.Length);
+            first.At, second.At + opening.Length);
         Judge(seamClick < 2, $"the music's loop seam clicks ({seamClick:0.00} times the music around it)", second.At - 0.05, second.At + 0.05);
         Judge(flatRatio is > 0.8 and < 1.2, $"a flat effect plays at {flatRatio:0.00} of its authored volume", flat.At, flat.At + 0.6);
         Assert.True(leftL > 1.5 * leftR, $"a sound at the screen's left edge is not louder on the left ({leftL:0.000} vs {leftR:0.000})");

@@ -179,6 +179,14 @@ public class PlayThroughTests : IDisposable
             Assert.True(attempt < tries, $"the fighter fell in each of {tries} tries; {Standings()}");
             var fallen = Player!;
             StepUntil(() => Shown(UIContent.GameOverScreen), 10f, "the game-over screen shows");
+            // The interstitial that follows game over takes every key while it is up, as on a
+            // phone; the player waits it out, then presses.
+            var ad = AdmobManager.instance?.simulatedScreen;
+            if (ad is not null)
+            {
+                StepUntil(() => ad.IsShowing, 2f, "the interstitial comes up after game over");
+                StepUntil(() => !ad.IsShowing, 5f, "the interstitial ends");
+            }
             Press(Key.J);
             StepUntil(() => !fallen.Alive() && Player is not null, 3f, "the level loads again");
             game.Step(5);
