@@ -34,7 +34,7 @@ public sealed class GameSoundRecordingTests
     [Fact]
     public void The_first_level_is_heard_as_it_plays()
     {
-        using var display = new VirtualDisplay();
+        using var display = new VirtualDisplay(ownServer: true);
         var folder = Directory.CreateTempSubdirectory("lantern-sound-test");
         string wav = Path.Combine(folder.FullName, "level01.wav");
         var marks = new Marks();
