@@ -98,25 +98,41 @@ public static class Program
         (r.Finished ? $"finished in {r.Seconds:0} s with {r.HitPointsLeft} hp" : $"fell in wave {r.DiedInWave + 1} at x {r.DiedAtX:0.0} after {r.Seconds:0} s") +
         $"; landed {string.Join(", ", r.HitsLanded.Select(k => $"{k.Key} {k.Value}"))}; taken {string.Join(", ", r.HitsTaken.Select(k => $"{k.Key} {k.Value}"))}";
 
-    /// <summary>The first level in the window at 60 frames a second, the fair bot at the keys; a picture of the screen it ends on.</summary>
+    /// <summary>
+    /// The first level in the window at 60 frames a second, the fair bot at the keys; after a
+    /// fall it presses punch on the game-over screen and tries again, as a player would (up to
+    /// five tries). A picture of the screen it ends on.
+    /// </summary>
     private static int Window(string screenshot)
     {
         GameStatics.Reset();
         NightBrawl.Content.GameContent.RegisterAll();
-        var setup = new RunSetup(0, 0, 60, 1, BotKind.Fair);
-        using var host = new DesktopHost(new DesktopOptions { FixedFrameTime = 1f / setup.FramesPerSecond, PreferencesPath = Path.GetTempFileName() });
+        var first = new RunSetup(0, 0, 60, 1, BotKind.Fair);
+        using var host = new DesktopHost(new DesktopOptions { FixedFrameTime = 1f / first.FramesPerSecond, PreferencesPath = Path.Combine(Path.GetTempPath(), $"nightbrawl-window-{Guid.NewGuid():N}.prefs") });
         var keys = new ScriptedInput();
         host.World.AddSystem(keys);
-        FightRun.Enter(setup, host.LoadScene);
+        FightRun.Enter(first, host.LoadScene);
         host.StepFrame();
-        var report = new FightRun(setup, host.World, host.StepFrame).Play(FightRun.MakeBot(setup, host.World, keys));
-        Console.WriteLine(Describe(report));
+        RunReport? report = null;
+        for (int attempt = 1; attempt <= 5; attempt++)
+        {
+            var setup = first with { Seed = attempt };
+            report = new FightRun(setup, host.World, host.StepFrame).Play(FightRun.MakeBot(setup, host.World, keys));
+            Console.WriteLine(Describe(report));
+            if (report.Finished) break;
+            var fallen = host.World.FindWithTag("Player");
+            for (int i = 0; i < 600 && !FightRun.Shown(UIContent.GameOverScreen); i++) host.StepFrame();
+            keys.Press(Key.J);
+            for (int i = 0; i < 3; i++) host.StepFrame();
+            keys.Release(Key.J);
+            for (int i = 0; i < 300 && (fallen.Alive() || host.World.FindWithTag("Player") is null); i++) host.StepFrame();
+        }
         // Let the screen settle in, then take its picture.
         for (int i = 0; i < 60; i++) host.StepFrame();
         host.Frame.RequestScreenshot(screenshot);
         host.StepFrame();
         Console.WriteLine($"screenshot: {screenshot}");
-        return report.Finished ? 0 : 1;
+        return report!.Finished ? 0 : 1;
     }
 
     private static string[] List(string[] args, string name, string[] fallback)

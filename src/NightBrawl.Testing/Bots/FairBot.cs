@@ -92,8 +92,6 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
         }
 
         if (!GoForItem() && !Fight()) WalkOn();
-        if (Environment.GetEnvironmentVariable("BOT_DEBUG") is { } dbg && MathF.Abs(view.Now - float.Parse(dbg)) < 1f)
-            Console.WriteLine($"{view.Now:0.00} {view.State} L{keys.IsHeld(Key.LeftArrow)} R{keys.IsHeld(Key.RightArrow)} U{keys.IsHeld(Key.UpArrow)} D{keys.IsHeld(Key.DownArrow)} Def{keys.IsHeld(Key.L)} at {view.At} face {view.Facing} strike {strikeTurnUntil:0.00} slip {slipOutUntil:0.00} unstick {unstickUntil:0.00}");
         WatchForStuck();
     }
 
