@@ -48,7 +48,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
             for (int i = 0; i < 60; i++) host.StepFrame();
             host.World.Time.TargetFrameRate = -1;
             var camera = Lantern.Rendering.Camera.Main!;
-            var follow = camera.SceneObject.GetComponent<CameraFollow>();
+            var follow = camera.GetComponentInParent<CameraFollow>(); // on the rig the camera hangs under
             if (follow is not null) follow.Enabled = false;
             var start = camera.Transform.Position;
             var turn = camera.Transform.Rotation;
