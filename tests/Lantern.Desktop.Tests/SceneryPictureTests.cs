@@ -8,8 +8,8 @@ using Xunit.Abstractions;
 namespace Lantern.Desktop.Tests;
 
 /// <summary>
-/// Drawing only what the camera sees, merging the still scenery, drawing solids nearest first and
-/// painting the sky only where no solid stands must not change the picture:
+/// Drawing only what the camera sees, merging the still scenery and drawing solids nearest first
+/// must not change the picture:
 /// both levels, seen from three places along the street, look the same with both switched on and
 /// with both off, up to the odd edge pixel the rasteriser places differently.
 /// </summary>
