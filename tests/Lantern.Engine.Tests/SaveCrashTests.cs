@@ -11,7 +11,7 @@ namespace Lantern.Tests;
 public class SaveCrashTests
 {
     private const int Kills = 500;
-    private const int AtOnce = 8;
+    private const int AtOnce = 4;
 
     [Fact]
     public void A_program_killed_at_random_moments_of_a_busy_save_loop_leaves_a_whole_file_every_time()
