@@ -9,38 +9,60 @@ namespace Lantern.Testing;
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
-    private Process? server;
+    private const string Xvfb = "/usr/bin/Xvfb";
+    private readonly Process? server;
+    private readonly string? previous;
 
-    public VirtualDisplay()
+    /// <param name="ownServer">
+    /// Always start a private server, even under a display: for a test that sends input through
+    /// the X server, which must reach its own window and no other test's.
+    /// </param>
+    public VirtualDisplay(bool ownServer = false)
     {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        const string xvfb = "/usr/bin/Xvfb";
-        if (!File.Exists(xvfb))
+        previous = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!ownServer && !string.IsNullOrEmpty(previous)) return;
+        if (!File.Exists(Xvfb))
             throw new InvalidOperationException(
                 "The window test needs a display: set DISPLAY, run under `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test`, or install the xvfb package.");
-        int display = Enumerable.Range(90, 40).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        server = Process.Start(new ProcessStartInfo(xvfb, $":{display} -screen 0 1280x720x24 -nolisten tcp")
+        // Xvfb picks a free display number itself and writes it out, so parallel test processes never race for one.
+        server = Process.Start(new ProcessStartInfo(Xvfb, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        // Its warnings are read and dropped, so a full pipe never stalls the server.
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int display))
+            throw new InvalidOperationException("Xvfb did not open a display.");
         var socket = $"/tmp/.X11-unix/X{display}";
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(50);
+        while (!File.Exists(socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(20);
         if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not open display :{display}.");
-        // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        setenv("DISPLAY", $":{display}", 1);
-        Environment.SetEnvironmentVariable("DISPLAY", $":{display}");
+        SetDisplay($":{display}");
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv(string name);
+
+    // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
+    private static void SetDisplay(string? value)
+    {
+        if (value is null) unsetenv("DISPLAY");
+        else setenv("DISPLAY", value, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", value);
+    }
 
     public void Dispose()
     {
         if (server is null) return;
         try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } } catch (InvalidOperationException) { }
         server.Dispose();
+        SetDisplay(previous);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Lantern;
 using Lantern.Testing;
+using NightBrawl.Testing;
 
 namespace NightBrawl.Soak;
 
@@ -22,12 +23,15 @@ public static class SoakRun
     public static string Reproduce(int seed, int frames) =>
         string.Create(CultureInfo.InvariantCulture, $"dotnet run -c Release --project tests/NightBrawl.Soak -- --seed {seed} --frames {frames}");
 
-    /// <summary>Every scene the executable can start in.</summary>
+    /// <summary>
+    /// Every scene the executable can start in: the game's own and the engine's demo, not the
+    /// fixtures that tests in the same process register beside them.
+    /// </summary>
     public static IReadOnlyList<string> Scenes()
     {
         NightBrawl.Content.GameContent.RegisterAll();
         Lantern.Desktop.Demo.DemoScene.Register();
-        return SceneRegistry.Names;
+        return [.. NightBrawl.Content.GameContent.Scenes, Lantern.Desktop.Demo.DemoScene.Name];
     }
 
     public static SoakResult Run(int seed, int frames, int longestRun = 5000)

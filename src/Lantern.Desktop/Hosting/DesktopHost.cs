@@ -115,6 +115,7 @@ public sealed class DesktopHost : IDisposable
         try { audio.Dispose(); } catch (Exception ex) { Log.Exception(ex); }
         Scene.Dispose();
         World.Dispose();
+        Input.Dispose();
         Raylib.CloseWindow();
         open = null;
     }

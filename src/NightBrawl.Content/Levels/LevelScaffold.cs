@@ -69,6 +69,19 @@ public static class LevelScaffold
         return wall.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
     }
 
+    /// <summary>
+    /// A floor far below the strip, tagged as a kill zone: a unit knocked off the street (over the
+    /// kerb and the pavement, or into a pit) lands on it and is sent back to where it started,
+    /// instead of falling for ever with its wave never cleared.
+    /// </summary>
+    public static void CatchFloor()
+    {
+        var floor = new SceneObject("CatchFloor") { Tag = EnemyAI.KillZoneTag, LayerName = StreetKit.EnvironmentLayer };
+        floor.Transform.Position = new Vector3(0f, -12f, 0f);
+        floor.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        floor.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+    }
+
     /// <summary>Places a template, or warns once that the level is missing it.</summary>
     public static SceneObject? Spawn(string sceneName, string path, Vector3 position, Quaternion rotation)
     {

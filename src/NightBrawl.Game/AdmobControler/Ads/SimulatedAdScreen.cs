@@ -5,7 +5,9 @@ using Lantern.UI;
 /// <summary>
 /// The full-screen panel the simulated network shows its advertisements on: a caption, a
 /// countdown and a progress bar over everything, for a few seconds of real time (a paused game
-/// still watches its advertisement to the end). Closing early ends the showing unwatched.
+/// still watches its advertisement to the end). Closing early ends the showing unwatched. While
+/// it is up it has every pointer and key, as a phone's advertisement does: the game beneath
+/// hears nothing until the frame after it has closed.
 /// </summary>
 public sealed class SimulatedAdScreen : Component
 {
@@ -57,6 +59,7 @@ public sealed class SimulatedAdScreen : Component
         if (caption.Alive()) caption!.Value = rewarded ? RewardedCaption : InterstitialCaption;
         ShowProgress();
         if (group.Alive()) group!.Show();
+        World?.Input.Capture(this);
         HoldTheSelection();
         return true;
     }
@@ -101,6 +104,7 @@ public sealed class SimulatedAdScreen : Component
         finished = null;
         clicked = null;
         if (group.Alive()) group!.Hide();
+        World?.Input.ReleaseCapture(this);
         GiveTheSelectionBack();
         done?.Invoke(watched);
     }

@@ -65,10 +65,10 @@ public partial class UpgradeManager
     }
 
     /// <summary>Asks for confirmation of one Kamui stock.</summary>
-    public void PurchaseKamui() => AskConfirmation("Buy Kamui skill for 4000 scores", _PurchaseKamui);
+    public void PurchaseKamui() => AskConfirmation("Buy Kamui skill for " + Digits(KamuiPrice) + " scores", _PurchaseKamui);
 
     /// <summary>Asks for confirmation of one Mangekyou stock.</summary>
-    public void Purchasemagekiyo() => AskConfirmation("Buy Mangekyou for 8000 scores", _Purchasemagekiyo);
+    public void Purchasemagekiyo() => AskConfirmation("Buy Mangekyou for " + Digits(MangekyouPrice) + " scores", _Purchasemagekiyo);
 
     /// <summary>The confirmed Kamui purchase; closes the confirmation panel either way.</summary>
     public void _PurchaseKamui()

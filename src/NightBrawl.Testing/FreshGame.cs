@@ -1,9 +1,8 @@
 using Lantern;
 using Lantern.Testing;
 using NightBrawl.Content;
-using NightBrawl.Soak;
 
-namespace NightBrawl.Tests;
+namespace NightBrawl.Testing;
 
 /// <summary>
 /// A headless world with the game's static state as at program start, empty preferences (a

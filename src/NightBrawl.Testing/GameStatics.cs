@@ -1,6 +1,6 @@
 using Lantern;
 
-namespace NightBrawl.Soak;
+namespace NightBrawl.Testing;
 
 /// <summary>
 /// The game's static state set back to what a program start has: the shared settings, the
