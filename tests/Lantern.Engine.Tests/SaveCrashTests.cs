@@ -90,6 +90,8 @@ public class SaveCrashTests
         info.ArgumentList.Add(path);
         info.ArgumentList.Add(mode);
         var child = Process.Start(info)!;
+        // A busy neighbour, not a rival: the window and sound tests that run beside this one keep their frame rate.
+        try { child.PriorityClass = ProcessPriorityClass.BelowNormal; } catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception) { }
         if (child.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("the save loop did not start");
         return child;
     }
