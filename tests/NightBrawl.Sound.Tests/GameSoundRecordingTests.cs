@@ -11,7 +11,7 @@ using Pelanta;
 using Raylib_cs;
 using Xunit.Abstractions;
 
-namespace NightBrawl.Desktop.Tests;
+namespace NightBrawl.Sound.Tests;
 
 /// <summary>
 /// The first level played in a real window against a private sound server, and what it sounded
