@@ -187,6 +187,7 @@ public sealed class World : IDisposable
         SceneManager.ApplyPending();
         FlushDestroys();
         if (objectsDirty) CompactObjects();
+        Preferences.Store.WriteBehind(Time.RealTimeAsDouble);
         Phase = FramePhase.Idle;
     }
 
