@@ -58,15 +58,18 @@ public sealed class LevelBenchmark : IBenchmark
         return host;
     }
 
-    private static void Crowd(int frames)
+    /// <summary>The curve, each size measured once per round in turn and its best round kept (the machine is shared).</summary>
+    private static void Crowd(int frames, int rounds = 3)
     {
-        Console.WriteLine($"Level01 headless with extra ghosts along the street, {frames} frames from 2 s in:");
-        var cost = new Dictionary<int, double>();
-        foreach (int n in Crowds)
-        {
-            using var host = Start(n);
-            cost[n] = Measure(host, $"{n,3} extra ghosts", frames);
-        }
+        Console.WriteLine($"Level01 headless with extra ghosts along the street, {frames} frames from 2 s in, best of {rounds} rounds:");
+        var cost = Crowds.ToDictionary(n => n, _ => double.MaxValue);
+        for (int round = 0; round < rounds; round++)
+            foreach (int n in Crowds)
+            {
+                using var host = Start(n);
+                cost[n] = Math.Min(cost[n], Measure(host, $"round {round + 1}, {n,3} extra ghosts", frames));
+            }
+        foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: {cost[n],8:F1} µs per frame (best)");
         Console.WriteLine($"  cost with 200 / cost with 100: {cost[200] / cost[100]:F2} (goal <= 2.1); with 200: {cost[200] / 1000.0:F2} ms (goal <= 2)");
     }
 

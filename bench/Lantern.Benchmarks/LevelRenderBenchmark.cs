@@ -48,14 +48,16 @@ public sealed class LevelRenderBenchmark : IBenchmark
             for (int i = 0; i < 60; i++) host.StepFrame();
             host.World.Time.TargetFrameRate = -1;
             var camera = Lantern.Rendering.Camera.Main!;
-            var follow = camera.SceneObject.GetComponent<CameraFollow>();
+            var follow = camera.GetComponentInParent<CameraFollow>(); // on the rig the camera hangs under
             if (follow is not null) follow.Enabled = false;
-            var start = camera.Transform.Position;
-            var turn = camera.Transform.Rotation;
+            // The rig is moved, not the camera: the camera's own local pose belongs to the shake.
+            var rig = camera.Transform.Root;
+            var rigStart = rig.Position;
+            float cameraStartX = camera.Transform.Position.X;
             foreach (var x in xs)
             {
-                var place = start with { X = x };
-                camera.Transform.SetPositionAndRotation(place, turn);
+                var place = rigStart + new Vector3(x - cameraStartX, 0f, 0f);
+                rig.Position = place;
                 host.StepFrame();
                 plain.Capture(host.World, camera);
                 double bestPlain = double.MaxValue, bestOn = double.MaxValue, bestOff = double.MaxValue;
@@ -63,8 +65,8 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 for (int round = 0; round < rounds; round++)
                 {
                     bestPlain = Math.Min(bestPlain, plain.Measure(frames));
-                    bestOn = Math.Min(bestOn, MeasureEngine(host, camera, place, turn, frames, optimised: true, out callsOn));
-                    bestOff = Math.Min(bestOff, MeasureEngine(host, camera, place, turn, frames, optimised: false, out callsOff));
+                    bestOn = Math.Min(bestOn, MeasureEngine(host, rig, place, frames, optimised: true, out callsOn));
+                    bestOff = Math.Min(bestOff, MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
                 }
                 sumOn += bestOn; sumOff += bestOff; sumPlain += bestPlain;
                 Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain,7:F3} ms ({plain.Draws} draws) | engine off {bestOff,7:F3} ms ({callsOff} draws) | engine on {bestOn,7:F3} ms ({callsOn} draws)"
@@ -96,14 +98,14 @@ public sealed class LevelRenderBenchmark : IBenchmark
         host.Scene.SwitchSavings(true);
     }
 
-    private static double MeasureEngine(DesktopHost host, Lantern.Rendering.Camera camera, Vector3 place, Quaternion turn, int frames, bool optimised, out int draws)
+    private static double MeasureEngine(DesktopHost host, Transform rig, Vector3 place, int frames, bool optimised, out int draws)
     {
         host.Scene.SwitchSavings(optimised);
-        for (int i = 0; i < 10; i++) { camera.Transform.SetPositionAndRotation(place, turn); host.StepFrame(); }
+        for (int i = 0; i < 10; i++) { rig.Position = place; host.StepFrame(); }
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
-            camera.Transform.SetPositionAndRotation(place, turn);
+            rig.Position = place;
             host.StepFrame();
         }
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;

@@ -175,7 +175,6 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             depth = 0f;
             return false;
         }
-        if (a is CapsuleCollider ca && b is CapsuleCollider cb) return CapsuleCollider.Penetration(ca, cb, out normal, out depth, out point);
         var qa = a.worldRotation.ToJ();
         var qb = b.worldRotation.ToJ();
         var pa = a.worldCenter.ToJ();

@@ -33,6 +33,10 @@ public sealed class ShortPressWindowTests
                 FixedFrameTime = 1f / 60f,
                 PreferencesPath = Path.Combine(folder.FullName, "prefs.json"),
             });
+            // On a server without a window manager nothing else hands the window the keyboard.
+            XTest("search", "--sync", "--name", "Night Brawl", "windowfocus", "--sync");
+            Frames(host, 3);
+            Assert.True(Raylib.IsWindowFocused(), "the window did not get the keyboard's focus");
             var outcomes = new List<string>();
             foreach (var (how, send) in new (string, Action)[]
             {

@@ -32,9 +32,15 @@ public sealed class SoakInvariants
 
     /// <summary>
     /// Error lines the game writes by design in ordinary play: a press on an advertisement
-    /// button before the advertisement has loaded. Random play makes them at any time.
+    /// button before the advertisement has loaded, and the interstitial of a level's end or a
+    /// game over refused because the player is still watching a rewarded one (the fight goes on
+    /// under it). Random play makes them at any time.
     /// </summary>
-    private static readonly string[] ExpectedErrors = { "Rewarded ad is not ready yet.", "Interstitial ad is not ready yet." };
+    private static readonly string[] ExpectedErrors =
+    {
+        "Rewarded ad is not ready yet.", "Interstitial ad is not ready yet.",
+        "Interstitial ad failed to open full screen content with error : Code: 4, Message: Another advertisement is on the screen.",
+    };
 
     private readonly GameHarness harness;
     private readonly List<SceneObject> units = new();
@@ -143,7 +149,7 @@ public sealed class SoakInvariants
         {
             if (!u.ActiveInHierarchy) continue;
             var p = u.Transform.Position;
-            if (p.Y < FloorY) return $"{u.Name} ({u.Tag}) fell below the floor to {p}";
+            if (p.Y < FloorY) return $"{u.Name} ({u.Tag}, layer {u.LayerName}) fell below the floor to {p}";
             if (walls is not { } w) continue;
             if (p.X < w.MinX - WallTolerance || p.X > w.MaxX + WallTolerance || p.Z < w.MinZ - WallTolerance || p.Z > w.MaxZ + WallTolerance)
                 return $"{u.Name} ({u.Tag}) is outside the scene's walls at {p}";

@@ -23,19 +23,27 @@ public static class SoakRun
     public static string Reproduce(int seed, int frames) =>
         string.Create(CultureInfo.InvariantCulture, $"dotnet run -c Release --project tests/NightBrawl.Soak -- --seed {seed} --frames {frames}");
 
-    /// <summary>Every scene the executable can start in.</summary>
+    /// <summary>
+    /// Every scene the executable can start in: the game's own and the engine's demo, not the
+    /// fixtures that tests in the same process register beside them.
+    /// </summary>
     public static IReadOnlyList<string> Scenes()
     {
         NightBrawl.Content.GameContent.RegisterAll();
         Lantern.Desktop.Demo.DemoScene.Register();
-        return SceneRegistry.Names;
+        return [.. NightBrawl.Content.GameContent.Scenes, Lantern.Desktop.Demo.DemoScene.Name];
     }
 
     public static SoakResult Run(int seed, int frames, int longestRun = 5000)
     {
-        var scenes = Scenes().ToArray();
+        var all = Scenes();
+        var scenes = all.ToArray();
         var random = new Random(seed);
         random.Shuffle(scenes);
+        // Seed n's first run starts in the n-th registered scene, so any row of as many seeds as
+        // there are scenes starts once in each of them.
+        int firstAt = Array.IndexOf(scenes, all[((seed % all.Count) + all.Count) % all.Count]);
+        (scenes[0], scenes[firstAt]) = (scenes[firstAt], scenes[0]);
         var store = SavedProgress(random);
         var perScene = new Dictionary<string, int>(StringComparer.Ordinal);
         int played = 0, changes = 0, purchases = 0, most = 0, run = 0;
@@ -62,6 +70,7 @@ public static class SoakRun
                 try { harness.Step(); }
                 catch (Exception ex) { failure = $"{ex.GetType().Name} escaped the frame: {ex.Message}"; }
                 failure ??= checks.Check();
+                if (tail is not null) player.Trace!.Enqueue(Where(harness.World));
                 var now = harness.World.SceneManager.ActiveScene;
                 perScene[now] = perScene.GetValueOrDefault(now) + 1;
                 if (now != current) { changes++; current = now; }
@@ -81,6 +90,17 @@ public static class SoakRun
         }
         Preferences.Store = new PreferencesStore(null);
         return new SoakResult(seed, frames, played, failure, perScene, changes, purchases, most);
+    }
+
+    /// <summary>Where the fighter is and how it moves, for the trace of a failing seed.</summary>
+    private static string Where(World world)
+    {
+        var fighter = world.FindWithTag("Player");
+        if (fighter is null) return $"frame {world.Time.FrameCount}: dt {world.Time.DeltaTime:0.000}, no fighter";
+        var body = fighter.GetComponent<Lantern.Physics.Rigidbody>();
+        var state = fighter.GetComponent<UnitState>()?.currentState;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame {world.Time.FrameCount}: dt {world.Time.DeltaTime:0.000} fighter {fighter.Transform.Position} rot {fighter.Transform.Rotation} v {body?.Velocity} kinematic {body?.IsKinematic} {state}");
     }
 
     /// <summary>A player's saved progress, from nothing to a rich profile that can buy anything.</summary>

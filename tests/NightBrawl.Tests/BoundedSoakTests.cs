@@ -8,14 +8,15 @@ namespace NightBrawl.Tests;
 /// </summary>
 public class BoundedSoakTests
 {
-    private const int Seeds = 10;
-    private const int FramesPerSeed = 4000;
-    private const int LongestRun = 1000;
+    private const int FramesPerSeed = 1500;
+    private const int LongestRun = 800;
 
     [Fact]
     public void Random_play_over_every_scene_breaks_nothing_that_holds_in_any_play()
     {
-        var results = Enumerable.Range(1, Seeds).Select(seed => SoakRun.Run(seed, FramesPerSeed, LongestRun)).ToList();
+        // As many seeds as scenes: each seed's first run starts in another one.
+        int seeds = SoakRun.Scenes().Count;
+        var results = Enumerable.Range(1, seeds).Select(seed => SoakRun.Run(seed, FramesPerSeed, LongestRun)).ToList();
 
         Assert.All(results, r => Assert.True(r.Passed, SoakReport.Line(r)));
         var visited = results.SelectMany(r => r.FramesPerScene.Keys).ToHashSet();

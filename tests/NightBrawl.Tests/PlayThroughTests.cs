@@ -83,6 +83,13 @@ public class PlayThroughTests : IDisposable
         Assert.True(game.Harness.Logged("Interstitial ad loaded"), "the interstitial advertisement loads");
     }
 
+    /// <summary>
+    /// The interstitial that follows the game-over screen has every key while it is up, as a
+    /// phone's does: a player watches it to its end before pressing to try again.
+    /// </summary>
+    private void WatchTheInterstitial() =>
+        StepUntil(() => AdmobManager.instance?.simulatedScreen is not { IsShowing: true }, 10f, "the interstitial advertisement ends");
+
     [Fact]
     public void Return_through_the_title_the_fighter_row_and_the_level_grid_opens_the_first_level_with_the_chosen_fighter()
     {
@@ -185,9 +192,7 @@ public class PlayThroughTests : IDisposable
             Assert.True(attempt < tries, $"the fighter fell in each of {tries} tries; {Standings()}");
             var fallen = Player!;
             StepUntil(() => Shown(UIContent.GameOverScreen), 10f, "the game-over screen shows");
-            // The advertisement that follows the game-over screen has every key until it ends.
-            StepUntil(() => game.World.FindObjectOfType<SimulatedAdScreen>() is not { IsShowing: true }, 10f, "the advertisement ends");
-            game.Step(2);
+            WatchTheInterstitial();
             Press(Key.J);
             StepUntil(() => !fallen.Alive() && Player is not null, 3f, "the level loads again");
             game.Step(5);
@@ -234,6 +239,7 @@ public class PlayThroughTests : IDisposable
         Assert.True(Shown(UIContent.GameOverScreen));
         Assert.True(fighter.Alive());
 
+        WatchTheInterstitial();
         Press(Key.J);
         StepUntil(() => !fighter.Alive() && Player is not null, 3f, "the level loads again");
         game.Step(5);

@@ -17,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     private static DesktopHost? open;
     private readonly DesktopOptions options;
     private readonly RaylibAudioOutput audio;
+    private readonly WindowWatch window = new();
     private int appliedFrameRate = int.MinValue;
     private bool disposed;
 
@@ -88,6 +89,7 @@ public sealed class DesktopHost : IDisposable
     public void StepFrame()
     {
         float dt = options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), options.MaxFrameTime);
+        try { window.Poll(); } catch (Exception ex) { Log.Exception(ex); }
         World.Step(dt);
         // Read through the world's input so a key pressed in another window never toggles it.
         if (World.Input.GetKeyDown(Key.F3)) Scene.DrawColliders = !Scene.DrawColliders;

@@ -58,11 +58,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Draw the solids nearest first, so pixels hidden behind them are never shaded (on by default).</summary>
     public bool FrontToBack { get; set; } = true;
 
-    /// <summary>Paint the sky after the solids, only where none of them stands (on by default).</summary>
-    public bool SkyLast { get; set; } = true;
-
-    /// <summary>Switches culling, merging, front-to-back order and the late sky together (to compare pictures and costs).</summary>
-    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = SkyLast = on;
+    /// <summary>Switches culling, merging and front-to-back order together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = on;
 
     /// <summary>When set, the drawing phases are timed into it.</summary>
     public FrameBreakdown? Breakdown { get; set; }
@@ -93,9 +90,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             return;
         }
         warnedNoCamera = false;
-        bool skyLast = SkyLast && camera.Sky is not null;
-        if (skyLast) Raylib.ClearBackground(DrawSpace.ToRaylib(camera.Sky!.Value.Bottom));
-        else DrawBackground(camera);
+        DrawBackground(camera);
         Breakdown?.Mark(FrameBreakdown.Phase.Sky);
 
         var eye = camera.Transform.Position;
@@ -116,15 +111,9 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         try
         {
             SetFrameLighting(rlCamera.Position);
-            float aspect = Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1);
-            var volume = ViewVolume.Of(camera, aspect);
+            var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
             DrawSolids(eye, volume);
             Breakdown?.Mark(FrameBreakdown.Phase.Solids);
-            if (skyLast)
-            {
-                DrawSkyBehind(camera, aspect);
-                Breakdown?.Mark(FrameBreakdown.Phase.Sky);
-            }
             DrawTransparent();
             Breakdown?.Mark(FrameBreakdown.Phase.Transparent);
             DrawParticles(rlCamera);
@@ -219,43 +208,6 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Squared distance from the eye to the nearest point of a box (0 inside it).</summary>
     private static float DistanceToBox(Vector3 eye, in WorldBounds box) =>
         Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
-
-    /// <summary>
-    /// The sky gradient as a wall across the whole view just inside the far distance, drawn with the
-    /// depth test after the solids, so only the pixels no solid covers are painted. Facing the eye
-    /// squarely, its colours run from the top of the picture to the bottom as the flat gradient does.
-    /// </summary>
-    private static void DrawSkyBehind(Lantern.Rendering.Camera camera, float aspect)
-    {
-        var sky = camera.Sky!.Value;
-        var rotation = camera.Transform.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        float distance = MathF.Max(camera.Far, camera.Near + 0.01f) * 0.95f;
-        float halfHeight = distance * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f);
-        float halfWidth = halfHeight * aspect;
-        var centre = camera.Transform.Position + forward * distance;
-        var top = DrawSpace.ToRaylib(sky.Top);
-        var bottom = DrawSpace.ToRaylib(sky.Bottom);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Corner(top, centre + up * halfHeight - right * halfWidth);
-        Corner(bottom, centre - up * halfHeight - right * halfWidth);
-        Corner(bottom, centre - up * halfHeight + right * halfWidth);
-        Corner(top, centre + up * halfHeight + right * halfWidth);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-
-        static void Corner(Raylib_cs.Color color, Vector3 at)
-        {
-            var p = DrawSpace.Point(at);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
-    }
 
     private void DrawTransparent()
     {

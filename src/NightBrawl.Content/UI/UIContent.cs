@@ -15,11 +15,12 @@ namespace NightBrawl.Content.UI;
 /// it): a top bar with the player's health bar at the left, the last-hit enemy's at the right
 /// and the pause button in the corner; the boss's bar under it in the middle; the row the
 /// partners' bars are made in under the player's, and the input history under that; the
-/// keyboard help panel at the right and the frames-per-second label in the bottom-right corner. "TouchScreenControls" (round translucent Punch, Kick, Jump, Run and Defend
-/// buttons at the bottom right, the thumb stick at the bottom left), and the "GameOver" and
-/// "LevelComplete" panels, each with its title. Game over brings the touch controls along, so a
-/// touch player can press any on-screen button to try again; level complete does not, its own
-/// button leads on. The fader starts opaque: the game opens from black, and the first screen
+/// keyboard help panel along the bottom edge and the frames-per-second label in the bottom-right
+/// corner. "TouchScreenControls" (round translucent Punch, Kick, Jump, Run and Defend buttons at
+/// the bottom right, the thumb stick at the bottom left), and the "GameOver" and "LevelComplete"
+/// panels, each with its title over a dim that covers the level. Game over brings the touch
+/// controls along under its dim, and a tap anywhere tries again; level complete does not, its
+/// own button leads on. The fader starts opaque: the game opens from black, and the first screen
 /// shown clears it, just as after a scene load. Outside the screens the root holds the score
 /// (top middle) and level labels, the pause manager with its panel, and the developer console,
 /// closed until its button or the backquote key opens it.

@@ -220,6 +220,9 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     private CapsuleCollider? capsule;
     private PlayerMovement? movement;
 
+    // Sideways input received while the player couldn't turn, taken up once it can.
+    private DIRECTION? pendingFacing;
+
     /// <summary>The animator bridge found before the first frame (for inspection).</summary>
     public UnitAnimatorPlayer? Bridge => animator;
 
@@ -346,8 +349,6 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         pendingFacing = inputVector.X < 0f ? DIRECTION.Left : DIRECTION.Right;
         TakeUpFacing();
     }
-
-    private DIRECTION? pendingFacing;
 
     private void TakeUpFacing()
     {

@@ -6,7 +6,7 @@ using NightBrawl.Content.Scenes;
 using Lantern.UI;
 using Raylib_cs;
 
-namespace NightBrawl.Desktop.Tests;
+namespace NightBrawl.LevelScreens.Tests;
 
 /// <summary>
 /// The first level played in a real window (Xvfb in CI): its first second, the pause screen, a

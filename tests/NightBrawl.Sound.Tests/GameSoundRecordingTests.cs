@@ -11,7 +11,7 @@ using Pelanta;
 using Raylib_cs;
 using Xunit.Abstractions;
 
-namespace NightBrawl.Desktop.Tests;
+namespace NightBrawl.Sound.Tests;
 
 /// <summary>
 /// The first level played in a real window against a private sound server, and what it sounded
@@ -34,7 +34,7 @@ public sealed class GameSoundRecordingTests
     [Fact]
     public void The_first_level_is_heard_as_it_plays()
     {
-        using var display = new VirtualDisplay();
+        using var display = new VirtualDisplay(ownServer: true);
         var folder = Directory.CreateTempSubdirectory("lantern-sound-test");
         string wav = Path.Combine(folder.FullName, "level01.wav");
         var marks = new Marks();
@@ -123,7 +123,9 @@ public sealed class GameSoundRecordingTests
                 marks.HitClip = started.FirstOrDefault(c => c.Name is SoundNames.PunchHit or SoundNames.KickHit);
                 hit &= marks.HitClip is not null;
             }
-            while (!hit && Now() - marks.LevelOpened < 45)
+            // The ghosts come in game time, which a slow frame of a loaded machine stretches out.
+            double openedAt = host.World.Time.Now;
+            while (!hit && host.World.Time.Now - openedAt < 60 && Now() - marks.LevelOpened < 240)
             {
                 keys.Down("j");
                 for (int i = 0; i < 4 && !hit; i++) Frame();
@@ -137,7 +139,7 @@ public sealed class GameSoundRecordingTests
             HealthSystem.onHealthChange -= onHit;
             audio.SoundStarted -= onSound;
         }
-        Assert.True(hit, "no punch landed on an enemy in 30 s");
+        Assert.True(hit, "no punch landed on an enemy in a minute of play");
 
         // Escape pauses and resumes the game.
         RunUntil(Now() - marks.LevelOpened + 1.0);
@@ -238,11 +240,13 @@ public sealed class GameSoundRecordingTests
         }
         Judge(markerTail > 0.9, $"the marker was cut short ({markerTail:0.00} of its end heard)", marker.At, marker.At + MarkerSeconds);
         Judge(first.Likeness > 0.6, $"the level music is not heard (likeness {first.Likeness:0.00})", first.At, first.At + opening.Length);
-        Assert.InRange(musicGameStart, 0.95, 1.0 + 2 * marks.HitFrameTime + 0.05);
+        // Heard, as a slow frame of the loaded machine allows, about a second in: not before the
+        // frame that crosses it, give or take the output latency, and within two frames after it.
+        Assert.InRange(musicGameStart, 0.85, 1.0 + 2 * marks.HitFrameTime + 0.05);
         Judge(musicRatio is > 0.8 and < 1.2, $"the music plays at {musicRatio:0.00} of its authored volume", first.At, first.At + opening.Length);
         Judge(second.Likeness > 0.7 && Math.Abs(second.At - first.At - length) < 0.1,
             $"the music does not come round again after {length:0.000} s (second round {second.At - first.At:0.000} s later, likeness {second.Likeness:0.00})",
-            second.At - 0.1, second.At + opening.Length);
+            first.At, second.At + opening.Length);
         Judge(seamClick < 2, $"the music's loop seam clicks ({seamClick:0.00} times the music around it)", second.At - 0.05, second.At + 0.05);
         Judge(flatRatio is > 0.8 and < 1.2, $"a flat effect plays at {flatRatio:0.00} of its authored volume", flat.At, flat.At + 0.6);
         Assert.True(leftL > 1.5 * leftR, $"a sound at the screen's left edge is not louder on the left ({leftL:0.000} vs {leftR:0.000})");

@@ -1,15 +1,16 @@
 using System.Numerics;
+using Lantern;
 using Lantern.Desktop.Hosting;
 using Lantern.Testing;
 using NightBrawl.Content;
 using Raylib_cs;
 using Xunit.Abstractions;
 
-namespace Lantern.Desktop.Tests;
+namespace NightBrawl.ScenePictures.Tests;
 
 /// <summary>
-/// Drawing only what the camera sees, merging the still scenery, drawing solids nearest first and
-/// painting the sky only where no solid stands must not change the picture:
+/// Drawing only what the camera sees, merging the still scenery and drawing solids nearest first
+/// must not change the picture:
 /// both levels, seen from three places along the street, look the same with both switched on and
 /// with both off, up to the odd edge pixel the rasteriser places differently.
 /// </summary>
