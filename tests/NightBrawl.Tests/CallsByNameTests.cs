@@ -108,6 +108,18 @@ public class CallsByNameTests : IDisposable
     }
 
     [Fact]
+    public void Tags_layers_sounds_parameters_and_messages_are_written_through_the_name_table()
+    {
+        var tables = new[] { typeof(TagNames), typeof(LayerNames), typeof(SoundNames), typeof(AnimatorParameters), typeof(ClipEventNames), typeof(MessageNames) };
+        var names = tables.SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
+            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+        var literals = CallSites.Literals(new Regex(
+            @"(?:CompareTag|FindWithTag|FindObjectsWithTag|SetAnimator\w+|SendMessage|Invoke|When\w+|NameToLayer|GetMask|PlaySFX\w*|\.Event\([^,]+,)\(?\s*""(?<name>\w+)""|(?:Tag|LayerName)\s*(?:==|!=|=)\s*""(?<name>\w+)"""))
+            .Where(c => names.Contains(c.Name)).Select(c => $"{c.File}: \"{c.Name}\"").ToList();
+        Assert.True(literals.Count == 0, string.Join("\n", literals));
+    }
+
+    [Fact]
     public void A_clip_event_nobody_has_is_reported_once_and_a_message_nobody_hears_stays_quiet()
     {
         var enemy = Component.Instantiate(EnemyContent.Pocong);
@@ -166,6 +178,23 @@ internal static class CallSites
                     var owner = classes.LastOrDefault(c => c.Index < m.Index)?.Groups["name"].Value;
                     var type = owner is null ? null : FindType(owner);
                     yield return new Call(Path.GetRelativePath(root, file), Resolve(m.Groups["name"].Value.Trim(), type), type);
+                }
+            }
+    }
+
+    /// <summary>The names written as literals where the pattern's group "name" matches.</summary>
+    public static IEnumerable<Call> Literals(Regex site)
+    {
+        var root = RepositoryRoot();
+        foreach (var project in new[] { "src/NightBrawl.Game", "src/NightBrawl.Content" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, project), "*.cs", SearchOption.AllDirectories))
+            {
+                if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+                foreach (var line in File.ReadLines(file))
+                {
+                    if (line.TrimStart().StartsWith("//", StringComparison.Ordinal)) continue;
+                    foreach (Match m in site.Matches(line))
+                        yield return new Call(Path.GetRelativePath(root, file), m.Groups["name"].Value, null);
                 }
             }
     }

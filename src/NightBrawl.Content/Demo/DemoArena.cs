@@ -47,7 +47,7 @@ internal static class DemoArena
     public static SceneObject Floor(string name, Material material, Vector3 position, Vector3 scale)
     {
         var floor = Prop(name, Mesh.Box, material, position, scale);
-        floor.LayerName = "Environment";
+        floor.LayerName = LayerNames.Environment;
         floor.AddComponent<BoxCollider>();
         return floor;
     }

@@ -71,8 +71,8 @@ public sealed class EnemyContent : IContentModule
     /// <summary>Builds an enemy; <paramref name="model"/> names the ghost kind, or -1 for a random roll.</summary>
     private static Template BuildEnemy(string templateName, int model) => Template.Build(templateName, root =>
     {
-        root.Tag = "Enemy";
-        root.LayerName = "Enemy";
+        root.Tag = TagNames.Enemy;
+        root.LayerName = LayerNames.Enemy;
         // Enemies come in from screen right, looking toward screen left (+x).
         root.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
         root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
@@ -102,9 +102,9 @@ public sealed class EnemyContent : IContentModule
         ai.isKuntilanak = model == 1;
         ai.gondrak = model == 2;
         ai.AttackList = attacks.Select(AttackRecord).ToArray();
-        ai.HitLayerMask = Layers.GetMask("Player");
-        ai.HitLayerMaskCrayzie = Layers.GetMask("Player", "Enemy");
-        ai.CollisionLayer = Layers.GetMask("Environment");
+        ai.HitLayerMask = Layers.GetMask(LayerNames.Player);
+        ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Player, LayerNames.Enemy);
+        ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
         ai.KnockdownTimeout = 0.8f;
         ai.posGizmos = hitBox.Transform;

@@ -75,7 +75,7 @@ public sealed class GuardContent : IContentModule
     {
         root.Tag = GuardAction.GuardTag;
         // Enemies strike what stands on the player's layer, so allies stand there too.
-        root.LayerName = "Player";
+        root.LayerName = LayerNames.Player;
         root.Transform.Rotation = MathX.Euler(0f, -90f, 0f);
         root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
         root.AddComponent<CapsuleCollider>(c =>
@@ -105,9 +105,9 @@ public sealed class GuardContent : IContentModule
         ai.GFX = bridge.SceneObject;
         ai.gender = ghost < 0 || ghost == 0 ? "male" : "female";
         ai.AttackList = clips.Attacks.Select(AttackRecord).ToArray();
-        ai.HitLayerMask = Layers.GetMask("Enemy");
-        ai.HitLayerMaskCrayzie = Layers.GetMask("Enemy", "Player");
-        ai.CollisionLayer = Layers.GetMask("Environment");
+        ai.HitLayerMask = Layers.GetMask(LayerNames.Enemy);
+        ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Enemy, LayerNames.Player);
+        ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
         ai.KnockdownTimeout = 0.8f;
         ai.defendChance = ghost < 0 ? 15f : 5f;

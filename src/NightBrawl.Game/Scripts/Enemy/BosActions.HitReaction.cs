@@ -8,7 +8,7 @@ using Lantern.Rendering;
 public partial class BosActions
 {
     /// <summary>Tag of a knocked-down or dead boss, left out of every search for bosses.</summary>
-    public const string KnockedTag = "EnemyKnock";
+    public const string KnockedTag = TagNames.EnemyKnock;
 
     /// <summary>Plain hits that stun before the next one knocks the boss down, when it can be knocked down by them.</summary>
     public const int StunsBeforeKnockDown = 2;
@@ -56,7 +56,7 @@ public partial class BosActions
         if (!d.DefenceOverride && defendableStates.Contains(enemyState) && defendChance > Rng.Range(0, 100))
         {
             var attackerSwitch = d.inflictor.Alive() ? d.inflictor!.GetComponent<DisableAI>() : null;
-            GlobalAudioPlayer.PlaySFXAtPosition(attackerSwitch is { isSword: true } ? "kaleng" : "DefendHit", Transform.Position);
+            GlobalAudioPlayer.PlaySFXAtPosition(attackerSwitch is { isSword: true } ? SoundNames.Kaleng : SoundNames.DefendHit, Transform.Position);
             Defend();
             return;
         }
@@ -85,16 +85,16 @@ public partial class BosActions
         if (!d.knockDown && hitKonockdown < StunsBeforeKnockDown)
         {
             hitKonockdown++;
-            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
             animator?.AddForce(-KnockbackForce);
             enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
-            Invoke("Ready", hitRecoveryTime);
+            Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
         StartRoutine(KnockDownSequence(d.inflictor));
-        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
+        if (target.Alive() && target!.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
     /// <summary>The boss blocks: it stays in DEFEND until the defend clip's end calls Ready. The block's sound comes from the hit.</summary>
@@ -102,7 +102,7 @@ public partial class BosActions
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 
@@ -110,15 +110,15 @@ public partial class BosActions
     public IEnumerator GroundHit()
     {
         CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.EnemyGroundPunchHit, Transform.Position);
+        animator?.SetAnimatorTrigger(AnimatorParameters.GroundHit);
         yield return Wait.Seconds(KnockdownTimeout);
         if (!isDead)
         {
-            animator?.SetAnimatorTrigger("StandUp");
+            animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
             Tag = BossTag;
         }
-        Invoke("Ready", standUpTime);
+        Invoke(MessageNames.Ready, standUpTime);
     }
 
     /// <summary>The knock-down: launched away from the attacker, the boss flies, lands, slides to a stop, lies and stands up.</summary>
@@ -131,7 +131,7 @@ public partial class BosActions
         int dir = !inflictor.Alive() || inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
         currentDirection = (DIRECTION)dir;
         if (animator is not null) animator.currentDirection = currentDirection;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownUp);
 
         while (IsGrounded())
         {
@@ -142,12 +142,12 @@ public partial class BosActions
         }
 
         while (VerticalSpeed() >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownDown);
 
         while (!IsGrounded()) yield return Wait.PhysicsStep;
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownEnd);
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Drop, Transform.Position);
         animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
         animator?.ShowDustEffectLand();
         enemyTactic = ENEMYTACTIC.KEEPCLOSEDISTANCE;
@@ -171,9 +171,9 @@ public partial class BosActions
         yield return Wait.Seconds(KnockdownTimeout);
 
         enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
+        animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
         Tag = BossTag;
-        Invoke("Ready", standUpTime);
+        Invoke(MessageNames.Ready, standUpTime);
     }
 
     private float VerticalSpeed() => rb?.Velocity.Y ?? 0f;

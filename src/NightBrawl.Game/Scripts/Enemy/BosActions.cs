@@ -18,7 +18,7 @@ public partial class BosActions : Component
     public delegate void UnitEventHandler(SceneObject Unit);
 
     /// <summary>Tag of a standing boss, found by the player's targeting and the boss health bar.</summary>
-    public const string BossTag = "Bos";
+    public const string BossTag = TagNames.Bos;
 
     /// <summary>Name of the scene object the boss runs to while it flees.</summary>
     public const string FleePointName = "PosBossKabur";
@@ -416,7 +416,7 @@ public partial class BosActions : Component
     }
 
     /// <summary>The clang of metal at the boss, for clips that want it.</summary>
-    public void PlaySFXMetal() => GlobalAudioPlayer.PlaySFXAtPosition("kaleng", Transform.Position);
+    public void PlaySFXMetal() => GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Kaleng, Transform.Position);
 
     public void LookAtTarget(Transform _target) { }
 

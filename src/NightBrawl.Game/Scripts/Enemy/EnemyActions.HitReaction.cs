@@ -8,10 +8,10 @@ using Lantern.Rendering;
 public partial class EnemyActions
 {
     /// <summary>Tag of a standing enemy, found by every search for enemies.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = TagNames.Enemy;
 
     /// <summary>Tag of a knocked-down or dead enemy, left out of every search for enemies.</summary>
-    public const string KnockedTag = "EnemyKnock";
+    public const string KnockedTag = TagNames.EnemyKnock;
 
     /// <summary>Plain hits that stun before the next one knocks the unit down.</summary>
     public const int StunsBeforeKnockDown = 2;
@@ -70,16 +70,16 @@ public partial class EnemyActions
         if (!d.knockDown && hitKonockdown < StunsBeforeKnockDown)
         {
             hitKonockdown++;
-            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
             animator?.AddForce(-KnockbackForce);
             enemyTactic = ENEMYTACTIC.ENGAGE;
-            Invoke("Ready", hitRecoveryTime);
+            Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
         StartRoutine(KnockDownSequence(d.inflictor));
-        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
+        if (target.Alive() && target!.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
     /// <summary>The unit blocks: it stays in DEFEND until the defend clip's end calls Ready.</summary>
@@ -87,8 +87,8 @@ public partial class EnemyActions
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
-        GlobalAudioPlayer.PlaySFX("DefendHit");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
+        GlobalAudioPlayer.PlaySFX(SoundNames.DefendHit);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 
@@ -96,15 +96,15 @@ public partial class EnemyActions
     public IEnumerator GroundHit()
     {
         CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.EnemyGroundPunchHit, Transform.Position);
+        animator?.SetAnimatorTrigger(AnimatorParameters.GroundHit);
         yield return Wait.Seconds(KnockdownTimeout);
         if (!isDead)
         {
-            animator?.SetAnimatorTrigger("StandUp");
+            animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
             Tag = EnemyTag;
         }
-        Invoke("Ready", standUpTime);
+        Invoke(MessageNames.Ready, standUpTime);
     }
 
     /// <summary>The knock-down: launched away from the attacker, it flies, lands, slides to a stop, lies and stands up.</summary>
@@ -117,7 +117,7 @@ public partial class EnemyActions
         int dir = !inflictor.Alive() || inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
         currentDirection = (DIRECTION)dir;
         if (animator is not null) animator.currentDirection = currentDirection;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownUp);
 
         while (IsGrounded())
         {
@@ -128,12 +128,12 @@ public partial class EnemyActions
         }
 
         while (VerticalSpeed() >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownDown);
 
         while (!IsGrounded()) yield return Wait.PhysicsStep;
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownEnd);
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Drop, Transform.Position);
         animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
         animator?.ShowDustEffectLand();
         enemyTactic = ENEMYTACTIC.KEEPCLOSEDISTANCE;
@@ -157,9 +157,9 @@ public partial class EnemyActions
         yield return Wait.Seconds(KnockdownTimeout);
 
         enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
+        animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
         Tag = EnemyTag;
-        Invoke("Ready", standUpTime);
+        Invoke(MessageNames.Ready, standUpTime);
     }
 
     private float VerticalSpeed() => rb?.Velocity.Y ?? 0f;

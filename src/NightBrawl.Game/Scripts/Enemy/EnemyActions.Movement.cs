@@ -11,7 +11,7 @@ public partial class EnemyActions
     private readonly List<Collider> probeHits = new();
 
     /// <summary>Animator float of the walk blend: 1 forward, -1 backing off, 0 standing.</summary>
-    public const string MovementSpeedParameter = "MovementSpeed";
+    public const string MovementSpeedParameter = AnimatorParameters.MovementSpeed;
 
     /// <summary>
     /// Walks towards the target while it is farther than <paramref name="proximityRange"/>, backs

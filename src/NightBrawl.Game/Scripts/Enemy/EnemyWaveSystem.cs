@@ -12,9 +12,9 @@ using Lantern.Physics;
 public sealed class EnemyWaveSystem : Component
 {
     public const string ShopObjectName = "Upgrade";
-    public const string BossTag = "Bos";
-    public const string GuardTag = "Guard";
-    public const string PlayerTag = "Player";
+    public const string BossTag = TagNames.Bos;
+    public const string GuardTag = TagNames.Guard;
+    public const string PlayerTag = TagNames.Player;
     public const string LevelCompleteScreen = "LevelComplete";
 
     /// <summary>Seconds after the start at which the guards are put at their points.</summary>

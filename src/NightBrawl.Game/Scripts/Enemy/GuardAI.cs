@@ -11,7 +11,7 @@ using Lantern.Physics;
 public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
 {
     /// <summary>Tag of the zones that send a unit back to where it started.</summary>
-    public const string KillZoneTag = "Kematian";
+    public const string KillZoneTag = TagNames.Kematian;
 
     /// <summary>Seconds the stun window stays open after the first counted stun.</summary>
     public const float StunWindow = 3f;
@@ -225,14 +225,14 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         if (combat.Alive()) combat!.guardAIList.Remove(this);
         enableAI = false;
         isDead = true;
-        animator?.SetAnimatorBool("isDead", true);
+        animator?.SetAnimatorBool(AnimatorParameters.IsDead, true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(SceneObject);
-        SceneObject.LayerName = "Default";
+        SceneObject.LayerName = LayerNames.Default;
 
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
-        else animator?.SetAnimatorTrigger("Death");
-        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? "kuntisakit" : "EnemyDeath", Transform.Position);
+        else animator?.SetAnimatorTrigger(AnimatorParameters.Death);
+        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? SoundNames.KuntiSakit : SoundNames.EnemyDeath, Transform.Position);
 
         if (animator is not null) StartRoutine(animator.FlickerCoroutine(DeathBlinkDelay));
         else Destroy(SceneObject, DeathBlinkDelay * 2f); // no model to blink: gone at the same moment

@@ -47,7 +47,7 @@ public partial class GuardAction
 
         if (!d.DefenceOverride && defendableStates.Contains(enemyState) && defendChance > Rng.Range(0, 100))
         {
-            GlobalAudioPlayer.PlaySFXAtPosition(IsBladeBlow(d) ? "kaleng" : "DefendHit", Transform.Position);
+            GlobalAudioPlayer.PlaySFXAtPosition(IsBladeBlow(d) ? SoundNames.Kaleng : SoundNames.DefendHit, Transform.Position);
             Defend();
             return;
         }
@@ -76,12 +76,12 @@ public partial class GuardAction
         if (!d.knockDown && hitKonockdown < StunsBeforeKnockDown)
         {
             hitKonockdown++;
-            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
             animator?.AddForce(-KnockbackForce);
             // Unlike an enemy, a stunned guard keeps its tactic: the player's steering owns it.
             if (enemyTactic != ENEMYTACTIC.ENGAGE) Log.Info(SetAgressiveMessage);
-            Invoke("Ready", hitRecoveryTime);
+            Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
@@ -102,7 +102,7 @@ public partial class GuardAction
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 
@@ -110,15 +110,15 @@ public partial class GuardAction
     public IEnumerator GroundHit()
     {
         CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.EnemyGroundPunchHit, Transform.Position);
+        animator?.SetAnimatorTrigger(AnimatorParameters.GroundHit);
         yield return Wait.Seconds(KnockdownTimeout);
         if (!isDead)
         {
             SetLying(false);
-            animator?.SetAnimatorTrigger("StandUp");
+            animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
         }
-        Invoke("Ready", standUpTime);
+        Invoke(MessageNames.Ready, standUpTime);
     }
 
     /// <summary>
@@ -144,7 +144,7 @@ public partial class GuardAction
         }
         currentDirection = (DIRECTION)dir;
         if (animator is not null) animator.currentDirection = currentDirection;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownUp);
 
         while (IsGrounded())
         {
@@ -153,12 +153,12 @@ public partial class GuardAction
         }
 
         while (VerticalSpeed() >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownDown);
 
         while (!IsGrounded()) yield return Wait.PhysicsStep;
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownEnd);
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Drop, Transform.Position);
         animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
         animator?.ShowDustEffectLand();
         enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
@@ -183,8 +183,8 @@ public partial class GuardAction
 
         SetLying(false);
         enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        Invoke("Ready", standUpTime);
+        animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
+        Invoke(MessageNames.Ready, standUpTime);
     }
 
     /// <summary>A lying guard is out of the physics: kinematic, and its capsule lets others pass.</summary>

@@ -17,7 +17,7 @@ public partial class GuardAction : Component
     public delegate void UnitEventHandler(SceneObject Unit);
 
     /// <summary>Tag every guard carries for its whole life.</summary>
-    public const string GuardTag = "Guard";
+    public const string GuardTag = TagNames.Guard;
 
     /// <summary>The guard's current target; scene data may preset it.</summary>
     public SceneObject? target;
@@ -245,7 +245,7 @@ public partial class GuardAction : Component
     protected override void OnStart()
     {
         if (pickARandomName) enemyName = GetRandomName();
-        if (!player.Alive()) player = SceneObject.FindWithTag("Player");
+        if (!player.Alive()) player = SceneObject.FindWithTag(TagNames.Player);
         if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
         Settarget();
     }

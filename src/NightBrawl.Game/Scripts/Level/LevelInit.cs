@@ -11,7 +11,7 @@ using Pelanta;
 public sealed class LevelInit : Component
 {
     /// <summary>Music entry played at the start.</summary>
-    public string LevelMusic = "Music";
+    public string LevelMusic = SoundNames.Music;
 
     /// <summary>Screen shown at the start; empty shows none.</summary>
     public string showMenuAtStart = "";

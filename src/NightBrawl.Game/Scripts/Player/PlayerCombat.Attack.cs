@@ -34,7 +34,7 @@ public partial class PlayerCombat
 
         if (press && (punch || kick) && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
+            animator?.SetAnimatorBool(AnimatorParameters.Run, false);
             var running = punch ? RunningPunch : RunningKick;
             if (HasTrigger(running)) doAttack(running, UNITSTATE.ATTACK, action);
             return;
@@ -152,7 +152,7 @@ public partial class PlayerCombat
     /// </summary>
     private IEnumerator JumpAttackHits()
     {
-        animator?.SetAnimatorBool("JumpKickActive", true);
+        animator?.SetAnimatorBool(AnimatorParameters.JumpKickActive, true);
         jumpAttackVictims.Clear();
         yield return Wait.Seconds(JumpAttackArming);
         while (State == UNITSTATE.JUMPKICK)
@@ -208,7 +208,7 @@ public partial class PlayerCombat
             var other = overlaps[i].SceneObject;
             // By message: the thrown weapon turns back on its thrower if it knows how, and
             // anything else tagged as a projectile simply ignores the kick.
-            if (other.CompareTag("Peluru")) other.SendMessage("KickbackToEnemy", SceneObject);
+            if (other.CompareTag(TagNames.Peluru)) other.SendMessage(MessageNames.KickbackToEnemy, SceneObject);
         }
     }
 

@@ -254,7 +254,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         animator = GetComponentInChildren<UnitAnimatorPlayer>();
         playerState = GetComponent<UnitState>();
         rb = GetComponent<Rigidbody>();
-        EnvironmentLayer = Layers.NameToLayer("Environment");
+        EnvironmentLayer = Layers.NameToLayer(LayerNames.Environment);
         healthSystem = GetComponent<HealthSystem>();
         capsule = GetComponent<CapsuleCollider>();
         movement = GetComponent<PlayerMovement>();
@@ -279,7 +279,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
             timer = 0f;
             Settarget();
         }
-        if (animator.Alive() && animator!.animator is { } stateMachine) isGrounded = stateMachine.GetBool("isGrounded");
+        if (animator.Alive() && animator!.animator is { } stateMachine) isGrounded = stateMachine.GetBool(AnimatorParameters.IsGrounded);
         Defend(InputManager.defendKeyDown);
     }
 

@@ -27,7 +27,7 @@ public sealed class UniAnimatorGuard : Component
     public const float GroundedWalkSpeed = 0.2f;
 
     /// <summary>Animator float of the playback speed of the guard's clips.</summary>
-    public const string SpeedMultiplierParameter = "SpeedMultiplier";
+    public const string SpeedMultiplierParameter = AnimatorParameters.SpeedMultiplier;
 
     /// <summary>Facing copied in by the behaviour when it defends and when it is knocked down; nothing here reads it.</summary>
     public DIRECTION currentDirection = DIRECTION.Right;
@@ -83,7 +83,7 @@ public sealed class UniAnimatorGuard : Component
         if (animator is null) Log.Error("No animator found on " + Name);
 
         var parent = Transform.Parent?.SceneObject;
-        isplayer = parent is not null && parent.CompareTag("Player");
+        isplayer = parent is not null && parent.CompareTag(TagNames.Player);
         currentDirection = DIRECTION.Right;
 
         _HitEfected = new SceneObject?[HitEffectPoolSize];

@@ -87,7 +87,7 @@ public sealed class UnitAnimator : Component
         if (animator is null) Log.Error("No animator found on " + Name);
 
         var parent = Transform.Parent?.SceneObject;
-        isplayer = parent is not null && parent.CompareTag("Player");
+        isplayer = parent is not null && parent.CompareTag(TagNames.Player);
         currentDirection = DIRECTION.Right;
 
         _HitEfected = new SceneObject?[HitEffectPoolSize];

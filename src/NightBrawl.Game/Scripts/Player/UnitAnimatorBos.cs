@@ -27,7 +27,7 @@ public sealed class UnitAnimatorBos : Component
     public const float GroundedWalkSpeed = 0.2f;
 
     /// <summary>Animator float of the playback speed of the boss's clips.</summary>
-    public const string SpeedMultiplierParameter = "SpeedMultiplier";
+    public const string SpeedMultiplierParameter = AnimatorParameters.SpeedMultiplier;
 
     /// <summary>Facing copied in by the behaviour when it defends and when it is knocked down; nothing here reads it.</summary>
     public DIRECTION currentDirection = DIRECTION.Right;

@@ -21,7 +21,7 @@ public sealed class UnitAnimatorPlayer : Component
     public const float HitEffectHeight = 1.6f;
 
     /// <summary>Sound of the female fighter's voice line.</summary>
-    public const string VoiceLineSound = "KuntilanakIntro";
+    public const string VoiceLineSound = SoundNames.KuntilanakIntro;
 
     /// <summary>Pick-up names whose weapon is thrown as a projectile.</summary>
     public const string SickleWeaponName = "clurit(Clone)";
@@ -96,7 +96,7 @@ public sealed class UnitAnimatorPlayer : Component
         if (animator is null) Log.Error("No animator found on " + Name);
 
         var parent = Transform.Parent?.SceneObject;
-        isplayer = parent is not null && parent.CompareTag("Player");
+        isplayer = parent is not null && parent.CompareTag(TagNames.Player);
         currentDirection = DIRECTION.Right;
 
         _HitEfected = new SceneObject?[HitEffectPoolSize];
@@ -208,7 +208,7 @@ public sealed class UnitAnimatorPlayer : Component
             if (combat.Alive()) combat!.Ready();
         }
         // A model under an enemy root routes to the enemy's own Ready.
-        else parent?.SendMessage("Ready");
+        else parent?.SendMessage(MessageNames.Ready);
     }
 
     /// <summary>A sound effect one unit above the model.</summary>

@@ -95,7 +95,7 @@ public class GameOverScrn : UISceneLoader
     {
         if (restartInProgress) return;
         restartInProgress = true;
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
         var flicker = GetComponentInChildren<ButtonFlicker>();
         if (flicker is not null) flicker.StartButtonFlicker();
         GlobalGameSettings.currentLevelId = levelId;

@@ -46,7 +46,7 @@ public class LoadSceneManager : Component
     /// <summary>The next-level action, bound to the button's click.</summary>
     public void LoadScene()
     {
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
         if (button.Alive()) button!.Interactable = false;
 
         int current = GlobalGameSettings.currentLevelId;

@@ -42,7 +42,7 @@ public partial class UpgradeManager
     /// <summary>Makes the bodies of every active guard kinematic.</summary>
     public void DisableRB_guard()
     {
-        var guards = World!.FindObjectsWithTag("Guard");
+        var guards = World!.FindObjectsWithTag(TagNames.Guard);
         for (int i = 0; i < guards.Count; i++)
         {
             var body = guards[i].GetComponent<Rigidbody>();

@@ -6,7 +6,7 @@ using Lantern;
 public partial class UpgradeManager
 {
     /// <summary>Sound played where a partner appears.</summary>
-    public const string PartnerSound = "lightning";
+    public const string PartnerSound = SoundNames.Lightning;
 
     /// <summary>Length of the random name a partner shares with its bar.</summary>
     public const int PartnerNameLength = 10;

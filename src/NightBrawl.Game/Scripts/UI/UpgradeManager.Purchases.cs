@@ -5,7 +5,7 @@ public partial class UpgradeManager
 {
     public const string NotEnoughScore = "NOT ENOUGH SCORE !";
 
-    private const string PlayerTag = "Player";
+    private const string PlayerTag = TagNames.Player;
 
     /// <summary>Fixed price of one Kamui stock.</summary>
     public const int KamuiPrice = 4000;

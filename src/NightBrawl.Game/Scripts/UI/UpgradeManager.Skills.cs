@@ -9,13 +9,13 @@ using Lantern.UI;
 public partial class UpgradeManager
 {
     /// <summary>The sound both skills play when used.</summary>
-    public const string SkillSound = "mangekyou";
+    public const string SkillSound = SoundNames.Mangekyou;
 
     /// <summary>Layer the player stands on while Kamui runs.</summary>
-    public const string KamuiLayer = "Player2";
+    public const string KamuiLayer = LayerNames.Player2;
 
     /// <summary>Layer the player goes back to when Kamui runs out.</summary>
-    public const string PlayerLayer = "Player";
+    public const string PlayerLayer = LayerNames.Player;
 
     /// <summary>Seconds of game time between two checks of whether the crazed units are all gone.</summary>
     public const float VictimCheckPeriod = 5f;
@@ -179,9 +179,9 @@ public partial class UpgradeManager
     {
         var world = World!;
         player = world.FindWithTag(PlayerTag);
-        enemies = world.FindObjectsWithTag("Enemy").ToArray();
-        guardcraizie = world.FindObjectsWithTag("Guard").ToArray();
-        bos = world.FindWithTag("Bos");
+        enemies = world.FindObjectsWithTag(TagNames.Enemy).ToArray();
+        guardcraizie = world.FindObjectsWithTag(TagNames.Guard).ToArray();
+        bos = world.FindWithTag(TagNames.Bos);
     }
 
     /// <summary>True when every entry is destroyed; an empty snapshot counts as gone.</summary>
