@@ -12,16 +12,7 @@ public sealed class FreshGame : IDisposable
 {
     public FreshGame(float frameTime = 1f / 60f)
     {
-        GlobalGameSettings.ResetForTests();
-        InputManager.ResetForTests();
-        HealthSystem.ResetForTests();
-        EnemyManager.ResetForTests();
-        EnemyActions.ResetForTests();
-        BosActions.ResetForTests();
-        GuardAction.ResetForTests();
-        UIManager.Instance = null;
-        GlobalAudioPlayer.ResetForTests();
-        ForgetSingletons();
+        GameStatics.ResetForTests();
         Harness = new GameHarness(frameTime);
         GameContent.RegisterAll();
     }
@@ -33,24 +24,8 @@ public sealed class FreshGame : IDisposable
 
     public void Dispose()
     {
-        InputManager.ResetForTests();
-        HealthSystem.ResetForTests();
-        EnemyManager.ResetForTests();
-        EnemyActions.ResetForTests();
-        BosActions.ResetForTests();
-        GuardAction.ResetForTests();
-        UIManager.Instance = null;
-        GlobalAudioPlayer.ResetForTests();
-        ForgetSingletons();
+        // Singletons set at creation outlive their world; a new test must not meet the last one's.
+        GameStatics.ResetForTests();
         Harness.Dispose();
-    }
-
-    /// <summary>Singletons set at creation outlive their world; a new test must not meet the last one's.</summary>
-    private static void ForgetSingletons()
-    {
-        EnemyWaveSystem.instance = null;
-        AdmobManager.instance = null;
-        UpgradeManager.instance = null;
-        PlayerCombat.instance = null;
     }
 }

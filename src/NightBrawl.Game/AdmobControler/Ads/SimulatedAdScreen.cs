@@ -37,9 +37,9 @@ public sealed class SimulatedAdScreen : Component
 
     protected override void OnCreate()
     {
-        if (group.Alive()) group!.Hide();
-        if (closeButton.Alive()) closeButton!.OnClick.AddListener(Close);
-        if (visitButton.Alive()) visitButton!.OnClick.AddListener(Visit);
+        if (group.Alive()) group.Hide();
+        if (closeButton.Alive()) closeButton.OnClick.AddListener(Close);
+        if (visitButton.Alive()) visitButton.OnClick.AddListener(Visit);
     }
 
     /// <summary>
@@ -53,9 +53,9 @@ public sealed class SimulatedAdScreen : Component
         clicked = onClicked;
         duration = MathF.Max(rewarded ? rewardedSeconds : interstitialSeconds, 0.01f);
         remaining = duration;
-        if (caption.Alive()) caption!.Value = rewarded ? RewardedCaption : InterstitialCaption;
+        if (caption.Alive()) caption.Value = rewarded ? RewardedCaption : InterstitialCaption;
         ShowProgress();
-        if (group.Alive()) group!.Show();
+        if (group.Alive()) group.Show();
         return true;
     }
 
@@ -85,7 +85,7 @@ public sealed class SimulatedAdScreen : Component
 
     private void ShowProgress()
     {
-        if (progress.Alive()) progress!.FillAmount = 1f - remaining / duration;
+        if (progress.Alive()) progress.FillAmount = 1f - remaining / duration;
         if (countdown.Alive())
         {
             int seconds = Math.Clamp((int)MathF.Ceiling(remaining - 1e-4f), 0, SecondsLeft.Length - 1);
@@ -98,7 +98,7 @@ public sealed class SimulatedAdScreen : Component
         var done = finished;
         finished = null;
         clicked = null;
-        if (group.Alive()) group!.Hide();
+        if (group.Alive()) group.Hide();
         done?.Invoke(watched);
     }
 }

@@ -48,7 +48,7 @@ public sealed class AudioPlayer : Component
         var item = Find(name);
         if (item is null) return;
         var clip = PickClip(item);
-        if (clip is null || !source.Alive() || !source!.IsActiveAndEnabled) return;
+        if (clip is null || !source.Alive() || !source.IsActiveAndEnabled) return;
         source.PlayOneShot(clip, sfxVolume * item.volume);
     }
 
@@ -75,7 +75,7 @@ public sealed class AudioPlayer : Component
         var go = new SceneObject(name);
         if (parent is not null && parent.SceneObject.Alive()) go.Transform.SetParent(parent, worldPositionStays: false);
         go.Transform.Position = worldPosition;
-        var bus = source.Alive() ? source!.Bus : AudioBus.Effects;
+        var bus = source.Alive() ? source.Bus : AudioBus.Effects;
         var sound = go.AddComponent<AudioSource>(s =>
         {
             s.Clip = clip;
@@ -133,7 +133,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Stops the flat effects and removes every looping positioned sound.</summary>
     public void stopAllSFX()
     {
-        if (source.Alive()) source!.Stop();
+        if (source.Alive()) source.Stop();
         for (int i = activeLoopingSfx.Count - 1; i >= 0; i--)
         {
             var go = activeLoopingSfx[i];

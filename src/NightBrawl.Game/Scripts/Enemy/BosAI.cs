@@ -49,7 +49,7 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
     protected override void OnFrame()
     {
         CountWeaponRecall();
-        if (enemyState != UNITSTATE.ULTI && audioUilty.Alive() && audioUilty!.IsPlaying) audioUilty.Stop();
+        if (enemyState != UNITSTATE.ULTI && audioUilty.Alive() && audioUilty.IsPlaying) audioUilty.Stop();
         CheckIfShouldFlee();
 
         timerx += Time.DeltaTime;
@@ -208,7 +208,7 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
     {
         if (isDead) return;
         Tag = KnockedTag;
-        if (target.Alive() && target!.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.Settarget();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.Settarget();
         StopAllRoutines();
         CancelInvoke();
         enableAI = false;
@@ -228,7 +228,7 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
         enemyState = UNITSTATE.DEATH;
         // The level waits for the boss's death directly; nothing counts it through the event.
         var waves = EnemyWaveSystem.instance;
-        if (waves.Alive()) waves!.BossIsDead();
+        if (waves.Alive()) waves.BossIsDead();
         DestroyUnit();
     }
 }

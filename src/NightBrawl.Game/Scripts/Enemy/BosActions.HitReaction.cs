@@ -87,14 +87,13 @@ public partial class BosActions
             hitKonockdown++;
             animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
-            animator?.AddForce(-KnockbackForce);
             enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
             Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
         StartRoutine(KnockDownSequence(d.inflictor));
-        if (target.Alive() && target!.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
     /// <summary>The boss blocks: it stays in DEFEND until the defend clip's end calls Ready. The block's sound comes from the hit.</summary>
@@ -128,7 +127,7 @@ public partial class BosActions
         enemyState = UNITSTATE.KNOCKDOWN;
         yield return Wait.PhysicsStep;
 
-        int dir = !inflictor.Alive() || inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
+        int dir = !inflictor.Alive() || inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
         currentDirection = (DIRECTION)dir;
         if (animator is not null) animator.currentDirection = currentDirection;
         animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownUp);
@@ -136,7 +135,7 @@ public partial class BosActions
         while (IsGrounded())
         {
             // An attacker that has gone away gives no forward push; the boss still goes up and aside.
-            var forward = inflictor.Alive() ? inflictor!.Transform.Forward : Vector3.Zero;
+            var forward = inflictor.Alive() ? inflictor.Transform.Forward : Vector3.Zero;
             SetVelocity(forward * LaunchForwardSpeed + Vector3.UnitY * KnockdownUpForce + Transform.Right * (LaunchSideSpeed * dir));
             yield return Wait.PhysicsStep;
         }

@@ -62,7 +62,7 @@ public partial class BosActions
         enemyState = UNITSTATE.ULTI;
         animator?.SetAnimatorTrigger(SpecialAttackTrigger);
         if (rb is not null) rb.IsKinematic = true;
-        if (audioUilty.Alive()) audioUilty!.Play();
+        if (audioUilty.Alive()) audioUilty.Play();
     }
 
     /// <summary>The special clip's end: the boss is free again one second later.</summary>
@@ -174,7 +174,7 @@ public partial class BosActions
         if (!flicker)
         {
             flicker = true;
-            if (flickerController.Alive()) flickerController!.SetFlickering(true);
+            if (flickerController.Alive()) flickerController.SetFlickering(true);
         }
         isLari = true;
     }
@@ -185,6 +185,6 @@ public partial class BosActions
         area = _area;
         isLari = false;
         flicker = false;
-        if (flickerController.Alive()) flickerController!.SetFlickering(false);
+        if (flickerController.Alive()) flickerController.SetFlickering(false);
     }
 }

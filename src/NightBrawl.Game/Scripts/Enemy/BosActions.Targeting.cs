@@ -22,7 +22,7 @@ public partial class BosActions
         if (enemyState == UNITSTATE.ULTI) return;
         SetTargets();
         if (targets.Count > 0) target = GetNearestTarget();
-        if (!target.Alive() || !target!.CompareTag(TagNames.Guard)) return;
+        if (!target.Alive() || !target.CompareTag(TagNames.Guard)) return;
         var guard = target.GetComponent<GuardAI>();
         if (guard is not null && guard.target.Alive() && guard.target != SceneObject)
             enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
@@ -49,7 +49,7 @@ public partial class BosActions
     {
         if (stopcall)
         {
-            if (efekCrazie.Alive()) efekCrazie!.Stop();
+            if (efekCrazie.Alive()) efekCrazie.Stop();
             stopcall = false;
         }
         targets.Add(SceneObject.FindWithTag(TagNames.Player));
@@ -68,7 +68,7 @@ public partial class BosActions
     {
         if (!stopcall)
         {
-            if (efekCrazie.Alive()) efekCrazie!.Play();
+            if (efekCrazie.Alive()) efekCrazie.Play();
             stopcall = true;
         }
         FindWithTag(TagNames.Guard);

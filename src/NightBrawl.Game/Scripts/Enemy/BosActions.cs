@@ -418,12 +418,6 @@ public partial class BosActions : Component
     /// <summary>The clang of metal at the boss, for clips that want it.</summary>
     public void PlaySFXMetal() => GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Kaleng, Transform.Position);
 
-    public void LookAtTarget(Transform _target) { }
-
-    public void TurnToDir(DIRECTION dir) { }
-
-    public void SetRandomValues() { }
-
     /// <summary>Drops every subscriber of <see cref="OnUnitDestroy"/>; for tests, which need a clean static state.</summary>
     public static void ResetForTests() => OnUnitDestroy = null;
 }

@@ -172,7 +172,7 @@ public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
     {
         if (isDead) return;
         Tag = KnockedTag;
-        if (target.Alive() && target!.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.Settarget();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.Settarget();
         StopAllRoutines();
         CancelInvoke();
         enableAI = false;

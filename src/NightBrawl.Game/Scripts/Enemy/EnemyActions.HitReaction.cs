@@ -72,14 +72,13 @@ public partial class EnemyActions
             hitKonockdown++;
             animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
-            animator?.AddForce(-KnockbackForce);
             enemyTactic = ENEMYTACTIC.ENGAGE;
             Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
         StartRoutine(KnockDownSequence(d.inflictor));
-        if (target.Alive() && target!.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
     /// <summary>The unit blocks: it stays in DEFEND until the defend clip's end calls Ready.</summary>
@@ -114,7 +113,7 @@ public partial class EnemyActions
         enemyState = UNITSTATE.KNOCKDOWN;
         yield return Wait.PhysicsStep;
 
-        int dir = !inflictor.Alive() || inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
+        int dir = !inflictor.Alive() || inflictor.Transform.Position.X > Transform.Position.X ? 1 : -1;
         currentDirection = (DIRECTION)dir;
         if (animator is not null) animator.currentDirection = currentDirection;
         animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownUp);
@@ -122,7 +121,7 @@ public partial class EnemyActions
         while (IsGrounded())
         {
             // An attacker that has gone away gives no forward push; the unit still goes up and aside.
-            var forward = inflictor.Alive() ? inflictor!.Transform.Forward : Vector3.Zero;
+            var forward = inflictor.Alive() ? inflictor.Transform.Forward : Vector3.Zero;
             SetVelocity(forward * LaunchForwardSpeed + Vector3.UnitY * KnockdownUpForce + Transform.Right * (LaunchSideSpeed * dir));
             yield return Wait.PhysicsStep;
         }

@@ -392,12 +392,6 @@ public partial class EnemyActions : Component
         Instantiate(effect, pos, Quaternion.Identity);
     }
 
-    public void LookAtTarget(Transform _target) { }
-
-    public void TurnToDir(DIRECTION dir) { }
-
-    public void SetRandomValues() { }
-
     /// <summary>Drops every subscriber of <see cref="OnUnitDestroy"/>; for tests, which need a clean static state.</summary>
     public static void ResetForTests() => OnUnitDestroy = null;
 }

@@ -123,7 +123,7 @@ public sealed class EnemyWaveSystem : Component
         if (wave is not null)
         {
             foreach (var enemy in wave.EnemyList)
-                if (enemy.Alive()) enemy!.SetActive(true);
+                if (enemy.Alive()) enemy.SetActive(true);
         }
         Invoke(nameof(SetEnemyTactics), TacticsDelay);
     }
@@ -146,7 +146,7 @@ public sealed class EnemyWaveSystem : Component
         }
 
         var next = WaveAt(n)?.AreaCollider;
-        if (next.Alive()) next!.SceneObject.SetActive(true);
+        if (next.Alive()) next.SceneObject.SetActive(true);
 
         var follow = World?.FindObjectOfType<CameraFollow>();
         if (follow is not null) follow.CurrentAreaCollider = next.Alive() ? next : null;
@@ -157,7 +157,7 @@ public sealed class EnemyWaveSystem : Component
     /// <summary>The boss learns the number of the area the level has reached, which ends a flight it is in.</summary>
     private void TellBossTheArea(int area)
     {
-        if (bosAI.Alive()) bosAI!.UpdateArea(area);
+        if (bosAI.Alive()) bosAI.UpdateArea(area);
     }
 
     private HandPointer? FindHandPointer() => World?.FindObjectOfType<HandPointer>();

@@ -83,7 +83,7 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         tempatAwal = Transform.Position;
         EnemyManager.enemyList.Add(SceneObject);
         var combat = PlayerCombat.instance;
-        if (combat.Alive() && !combat!.guardAIList.Contains(this)) combat.guardAIList.Add(this);
+        if (combat.Alive() && !combat.guardAIList.Contains(this)) combat.guardAIList.Add(this);
         base.OnStart();
     }
 
@@ -155,7 +155,6 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     /// <summary>The decision of an idle or walking guard: walk by tactic out of range, attack or idle within it.</summary>
     public void AI()
     {
-        if (target.Alive()) LookAtTarget(target!.Transform);
         if (range != RANGE.ATTACKRANGE)
         {
             WalkByTactic(includeEngage: true);
@@ -222,7 +221,7 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         StopAllRoutines();
         CancelInvoke();
         var combat = PlayerCombat.instance;
-        if (combat.Alive()) combat!.guardAIList.Remove(this);
+        if (combat.Alive()) combat.guardAIList.Remove(this);
         enableAI = false;
         isDead = true;
         animator?.SetAnimatorBool(AnimatorParameters.IsDead, true);

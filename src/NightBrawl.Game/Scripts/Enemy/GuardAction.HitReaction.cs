@@ -78,7 +78,6 @@ public partial class GuardAction
             hitKonockdown++;
             animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
-            animator?.AddForce(-KnockbackForce);
             // Unlike an enemy, a stunned guard keeps its tactic: the player's steering owns it.
             if (enemyTactic != ENEMYTACTIC.ENGAGE) Log.Info(SetAgressiveMessage);
             Invoke(MessageNames.Ready, hitRecoveryTime);

@@ -285,12 +285,6 @@ public partial class GuardAction : Component
     /// <summary>Stops every tween on the guard's transform without completing it, the look-at turn included.</summary>
     public void StopDotTween() => Transform.KillTweens();
 
-    public void LookAtTarget(Transform _target) { }
-
-    public void TurnToDir(DIRECTION dir) { }
-
-    /// <summary>Guards are never randomised; kept so scene data may name it.</summary>
-    public void SetRandomValues() { }
 
     /// <summary>
     /// The enemies' level scaling (hit points, defence, attack rate, damage). A guard's start-up

@@ -60,7 +60,7 @@ public sealed class HealthSystem : Component
         {
             GlobalGameSettings.AddScore(damage * 10L);
             var screens = UIManager.Instance;
-            if (screens.Alive()) screens!.UpdateScore(GlobalGameSettings.score);
+            if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
         }
 
         if (invulnerable) return;

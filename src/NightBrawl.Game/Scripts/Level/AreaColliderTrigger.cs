@@ -17,7 +17,7 @@ public sealed class AreaColliderTrigger : Component, ITriggerListener
         // Several player colliders can enter in one step; the next wave must start only once.
         if (used || !other.SceneObject.CompareTag(TagNames.Player)) return;
         used = true;
-        if (EnemyWaveSystem.Alive()) EnemyWaveSystem!.StartNewWave();
+        if (EnemyWaveSystem.Alive()) EnemyWaveSystem.StartNewWave();
         Destroy(SceneObject);
     }
 

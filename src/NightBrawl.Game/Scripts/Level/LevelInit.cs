@@ -75,13 +75,13 @@ public sealed class LevelInit : Component
     {
         if (!audioplayer.Alive()) return;
         var player = audioplayer!.GetComponent<Pelanta.AudioPlayer>();
-        if (player.Alive()) player!.playMusic(LevelMusic);
+        if (player.Alive()) player.playMusic(LevelMusic);
     }
 
     /// <summary>Shows the start screen through the scene's screen manager, when there is one.</summary>
     public void ShowMenuAtStart()
     {
         var screens = World?.FindObjectOfType<UIManager>();
-        if (screens.Alive()) screens!.ShowMenu(showMenuAtStart);
+        if (screens.Alive()) screens.ShowMenu(showMenuAtStart);
     }
 }

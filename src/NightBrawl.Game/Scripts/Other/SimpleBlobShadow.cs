@@ -75,7 +75,7 @@ public sealed class SimpleBlobShadow : Component
 
     private void SetVisible(bool visible)
     {
-        if (shadowRenderer.Alive()) shadowRenderer!.Enabled = visible;
+        if (shadowRenderer.Alive()) shadowRenderer.Enabled = visible;
     }
 
     private static Quaternion FromUpTo(Vector3 normal)

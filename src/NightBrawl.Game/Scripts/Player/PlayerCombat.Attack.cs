@@ -115,7 +115,6 @@ public partial class PlayerCombat
         lastAttackTime = (float)lastAttackTimeExact;
         lastAttackInput = inputAction;
         if (isGrounded) SetVelocity(Vector3.Zero);
-        if (damageObject.forwardForce > 0f) animator?.AddForce(damageObject.forwardForce);
         if (state != UNITSTATE.JUMPKICK) Invoke(nameof(Ready), damageObject.duration);
     }
 

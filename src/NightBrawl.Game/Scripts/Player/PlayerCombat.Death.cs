@@ -61,7 +61,7 @@ public partial class PlayerCombat
     {
         yield return Wait.Seconds(GameOverDelay);
         var fader = UIManager.Instance.Alive() ? UIManager.Instance!.UI_fader : null;
-        if (fader.Alive()) fader!.Fade(UIFader.FADE.FadeOut, GameOverFade, 0f);
+        if (fader.Alive()) fader.Fade(UIFader.FADE.FadeOut, GameOverFade, 0f);
         yield return Wait.Seconds(GameOverFade);
 
         var screens = UIManager.Instance;

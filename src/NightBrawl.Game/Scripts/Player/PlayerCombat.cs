@@ -279,7 +279,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
             timer = 0f;
             Settarget();
         }
-        if (animator.Alive() && animator!.animator is { } stateMachine) isGrounded = stateMachine.GetBool(AnimatorParameters.IsGrounded);
+        if (animator.Alive() && animator.animator is { } stateMachine) isGrounded = stateMachine.GetBool(AnimatorParameters.IsGrounded);
         Defend(InputManager.defendKeyDown);
     }
 
@@ -297,7 +297,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     /// </summary>
     protected override void OnLateFrame()
     {
-        if (!animator.Alive() || animator!.animator is not { ApplyRootMotion: true }) return;
+        if (!animator.Alive() || animator.animator is not { ApplyRootMotion: true }) return;
         var model = animator.Transform;
         var offset = model.LocalPosition;
         if (offset.LengthSquared() < 1e-10f) return;
@@ -313,9 +313,6 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         fixedVelocity = velocity;
         updateVelocity = true;
     }
-
-    /// <summary>Turning is left to the movement component.</summary>
-    public void TurnToDir(DIRECTION dir) { }
 
     /// <summary>Adds a damage bonus to every attack of this player, the ground attacks included.</summary>
     public void UpdateUpgrade(int value)

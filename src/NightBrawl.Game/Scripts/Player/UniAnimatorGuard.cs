@@ -142,7 +142,7 @@ public sealed class UniAnimatorGuard : Component
         for (int i = 0; i < _HitEfected.Length; i++)
         {
             var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
+            if (!effect.Alive() || effect.ActiveSelf) continue;
             effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
             effect.SetActive(true);
             return;
@@ -163,15 +163,12 @@ public sealed class UniAnimatorGuard : Component
         effect!.SetActive(true);
     }
 
-    /// <summary>A push from a clip or a hit; the guard is not moved by it.</summary>
-    public void AddForce(float force) { }
-
     // ---- clip events -----------------------------------------------------------------------------
 
     /// <summary>The hit moment of an attack clip.</summary>
     public void Check4Hit()
     {
-        if (parentAI.Alive()) parentAI!.CheckForHit();
+        if (parentAI.Alive()) parentAI.CheckForHit();
         else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
     }
 
@@ -180,9 +177,9 @@ public sealed class UniAnimatorGuard : Component
     {
         if (isplayer)
         {
-            if (parentCombat.Alive()) parentCombat!.Ready();
+            if (parentCombat.Alive()) parentCombat.Ready();
         }
-        else if (parentAI.Alive()) parentAI!.Ready();
+        else if (parentAI.Alive()) parentAI.Ready();
     }
 
     /// <summary>A sound effect one unit above the model.</summary>

@@ -148,7 +148,7 @@ public sealed class UnitAnimator : Component
         for (int i = 0; i < _HitEfected.Length; i++)
         {
             var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
+            if (!effect.Alive() || effect.ActiveSelf) continue;
             effect.Transform.SetPositionAndRotation(reference.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
             effect.SetActive(true);
             return;
@@ -169,9 +169,6 @@ public sealed class UnitAnimator : Component
         effect!.SetActive(true);
     }
 
-    /// <summary>A push from a clip or a hit; the unit is not moved by it.</summary>
-    public void AddForce(float force) { }
-
     // ---- clip events -----------------------------------------------------------------------------
 
     /// <summary>The hit moment of an attack clip.</summary>
@@ -179,11 +176,11 @@ public sealed class UnitAnimator : Component
     {
         if (isplayer)
         {
-            if (parentCombat.Alive()) parentCombat!.CheckForHit();
+            if (parentCombat.Alive()) parentCombat.CheckForHit();
             else Log.Info("no player combat component found on gameObject '" + ParentName + "'.");
             return;
         }
-        if (parentAI.Alive()) parentAI!.CheckForHit();
+        if (parentAI.Alive()) parentAI.CheckForHit();
         else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
     }
 
@@ -192,9 +189,9 @@ public sealed class UnitAnimator : Component
     {
         if (isplayer)
         {
-            if (parentCombat.Alive()) parentCombat!.Ready();
+            if (parentCombat.Alive()) parentCombat.Ready();
         }
-        else if (parentAI.Alive()) parentAI!.Ready();
+        else if (parentAI.Alive()) parentAI.Ready();
     }
 
     /// <summary>A sound effect one unit above the model.</summary>

@@ -147,7 +147,7 @@ public sealed class UnitAnimatorBos : Component
         for (int i = 0; i < _HitEfected.Length; i++)
         {
             var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
+            if (!effect.Alive() || effect.ActiveSelf) continue;
             effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
             effect.SetActive(true);
             return;
@@ -168,28 +168,25 @@ public sealed class UnitAnimatorBos : Component
         effect!.SetActive(true);
     }
 
-    /// <summary>A push from a clip or a hit; the boss is not moved by it.</summary>
-    public void AddForce(float force) { }
-
     // ---- clip events -----------------------------------------------------------------------------
 
     /// <summary>The hit moment of an attack clip.</summary>
     public void Check4Hit()
     {
-        if (parentAI.Alive()) parentAI!.CheckForHit();
+        if (parentAI.Alive()) parentAI.CheckForHit();
         else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
     }
 
     /// <summary>The end of an action (a clip event, or the state exit of an action state).</summary>
     public void Ready()
     {
-        if (parentAI.Alive()) parentAI!.Ready();
+        if (parentAI.Alive()) parentAI.Ready();
     }
 
     /// <summary>A clip starts the boss's next attack.</summary>
     public void ATTACK()
     {
-        if (enemyAI.Alive()) enemyAI!.ATTACK();
+        if (enemyAI.Alive()) enemyAI.ATTACK();
     }
 
     /// <summary>The throw of the special clip.</summary>
@@ -198,7 +195,7 @@ public sealed class UnitAnimatorBos : Component
     /// <summary>The special clip's end; the boss is free again a second later.</summary>
     public void UltiEnd()
     {
-        if (enemyAI.Alive()) enemyAI!.UltiEnd();
+        if (enemyAI.Alive()) enemyAI.UltiEnd();
     }
 
     /// <summary>A sound effect one unit above the model.</summary>
@@ -255,7 +252,7 @@ public sealed class UnitAnimatorBos : Component
         {
             yield return Wait.EndOfFrame;
 
-            if (boss.Alive() && boss!.target.Alive())
+            if (boss.Alive() && boss.target.Alive())
             {
                 if (thrown.Alive() && posMuntahan is not null)
                     thrown!.SetTarget(boss.target!.Transform.Position, boss.SceneObject, posMuntahan.Position, posMuntahan.Rotation, posMuntahan);
@@ -263,16 +260,16 @@ public sealed class UnitAnimatorBos : Component
             else
             {
                 Log.Info("Target Null");
-                if (thrown.Alive()) thrown!.Blunt();
+                if (thrown.Alive()) thrown.Blunt();
             }
             settled = true;
 
-            if (particle.Alive()) particle!.Play();
+            if (particle.Alive()) particle.Play();
         }
         finally
         {
             // Stopping the routine ends it here, before the launch.
-            if (!settled && thrown.Alive()) thrown!.ReturnToRest(posMuntahan);
+            if (!settled && thrown.Alive()) thrown.ReturnToRest(posMuntahan);
         }
     }
 

@@ -160,7 +160,7 @@ public sealed class UnitAnimatorPlayer : Component
         for (int i = 0; i < _HitEfected.Length; i++)
         {
             var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
+            if (!effect.Alive() || effect.ActiveSelf) continue;
             // Placed before it is switched on: the burst leaves from where the effect stands then.
             effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
             effect.SetActive(true);
@@ -171,7 +171,7 @@ public sealed class UnitAnimatorPlayer : Component
     /// <summary>The defend effect, which already sits at <see cref="posDefense"/>.</summary>
     public void ShowDefendEffect()
     {
-        if (_DefendEffect.Alive()) _DefendEffect!.SetActive(true);
+        if (_DefendEffect.Alive()) _DefendEffect.SetActive(true);
     }
 
     public void ShowDustEffectLand() => ShowAt(_DustEffectLand, posLand);
@@ -186,15 +186,12 @@ public sealed class UnitAnimatorPlayer : Component
         effect!.SetActive(true);
     }
 
-    /// <summary>A push from a clip; the player is never moved by it.</summary>
-    public void AddForce(float force) { }
-
     // ---- clip events -----------------------------------------------------------------------------
 
     /// <summary>The hit moment of an attack clip.</summary>
     public void Check4Hit()
     {
-        if (playerCombat.Alive()) playerCombat!.CheckForHit();
+        if (playerCombat.Alive()) playerCombat.CheckForHit();
         else Log.Info("no player combat component found on gameObject '" + ParentName + "'.");
     }
 
@@ -205,7 +202,7 @@ public sealed class UnitAnimatorPlayer : Component
         if (isplayer)
         {
             var combat = parent?.GetComponent<PlayerCombat>();
-            if (combat.Alive()) combat!.Ready();
+            if (combat.Alive()) combat.Ready();
         }
         // A model under an enemy root routes to the enemy's own Ready.
         else parent?.SendMessage(MessageNames.Ready);

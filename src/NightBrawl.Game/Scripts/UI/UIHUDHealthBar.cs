@@ -69,7 +69,7 @@ public class UIHUDHealthBar : Component
 
             case TIPE.ENEMY:
                 if (!go!.CompareTag(TagNames.Enemy) || tp != HealthSystem.TIPEHEALT.ENEMY) return;
-                if (HpSlider.Alive()) HpSlider!.SceneObject.SetActive(true);
+                if (HpSlider.Alive()) HpSlider.SceneObject.SetActive(true);
                 SetValues(max, value);
                 var enemy = go.GetComponent<EnemyAI>();
                 if (enemy is not null) SetName(enemy.enemyName);
@@ -97,7 +97,7 @@ public class UIHUDHealthBar : Component
     /// <summary>Hides the bar and empties its name; reached through the delayed call "HideOnDestroy".</summary>
     public void HideOnDestroy()
     {
-        if (HpSlider.Alive()) HpSlider!.SceneObject.SetActive(false);
+        if (HpSlider.Alive()) HpSlider.SceneObject.SetActive(false);
         SetName("");
     }
 
@@ -121,6 +121,6 @@ public class UIHUDHealthBar : Component
 
     private void SetName(string? name)
     {
-        if (nameField.Alive()) nameField!.Value = name ?? "";
+        if (nameField.Alive()) nameField.Value = name ?? "";
     }
 }

@@ -41,7 +41,7 @@ public partial class UpgradeManager
 
         kamuiInstantiatek = SkillIndicator.Create(skillPrefab, posSkill, kamui, "Kamui");
         GlobalAudioPlayer.PlaySFX(SkillSound);
-        if (buttonKamui.Alive()) buttonKamui!.Interactable = false;
+        if (buttonKamui.Alive()) buttonKamui.Interactable = false;
         PutPlayerOnLayer(KamuiLayer);
 
         stokKamui -= 1;
@@ -67,7 +67,7 @@ public partial class UpgradeManager
     public void DisableKamui()
     {
         EndRunningKamui();
-        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui!.Interactable = true;
+        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui.Interactable = true;
     }
 
     private void EndRunningKamui()
@@ -83,7 +83,7 @@ public partial class UpgradeManager
     private void RemoveKamuiIndicator()
     {
         DestroyIndicator(ref kamuiInstantiatek);
-        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui!.Interactable = true;
+        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui.Interactable = true;
     }
 
     /// <summary>Moves the object tagged "Player" itself (not its children) to a layer; without a player nothing moves.</summary>
@@ -117,7 +117,7 @@ public partial class UpgradeManager
 
         magekiyoInstatiate = SkillIndicator.Create(skillPrefab, posSkill, magekiyo, "Mangekyou");
         GlobalAudioPlayer.PlaySFX(SkillSound);
-        if (buttonmangekiyo.Alive()) buttonmangekiyo!.Interactable = false;
+        if (buttonmangekiyo.Alive()) buttonmangekiyo.Interactable = false;
 
         TakeCrazySnapshot();
         CrazyMode.SetAll(player, enemies, guardcraizie, bos, true);
@@ -162,7 +162,7 @@ public partial class UpgradeManager
     public void DisableMangekiyo()
     {
         DestroyIndicator(ref magekiyoInstatiate);
-        if (buttonmangekiyo.Alive() && stokMagekiyo > 0) buttonmangekiyo!.Interactable = true;
+        if (buttonmangekiyo.Alive() && stokMagekiyo > 0) buttonmangekiyo.Interactable = true;
         CrazyMode.SetAll(player, enemies, guardcraizie, bos, false);
         if (disableRoutine is not null)
         {
