@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using NightBrawl.Content;
 
 namespace Lantern.Benchmarks;
@@ -7,35 +8,81 @@ namespace Lantern.Benchmarks;
 /// The whole game, headless: the first level with its services, the fighter, the first wave of
 /// ghosts and the boss, stepped at 60 frames a second while the fight runs on its own. Reports time
 /// and bytes allocated per frame over two stretches: the opening fight (hits, sounds, effects) and
-/// a quiet stretch later on, when the field has settled.
+/// a quiet stretch later on, when the field has settled. `level [frames]`; `level fight [frames]`
+/// runs the opening fight alone (for a profiler); `level crowd [frames]` adds 0, 10, 50, 100 and
+/// 200 ghosts along the street and prints the cost curve (`level crowd [frames] [ghosts]` one size alone).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
     public string Name => "level";
 
+    private static readonly int[] Crowds = { 0, 10, 50, 100, 200 };
+    private static readonly string[] Ghosts = { EnemyContent.PocongPath, EnemyContent.KuntilanakPath, EnemyContent.GondrakPath };
+
     public void Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 1200;
+        string mode = args.Length > 0 && !int.TryParse(args[0], out _) ? args[0] : "";
+        var numbers = mode == "" ? args : args.Skip(1).ToArray();
+        int frames = numbers.Length > 0 && int.TryParse(numbers[0], out var f) ? f : mode == "crowd" ? 600 : 1200;
         GameContent.RegisterAll();
         Preferences.Store = new PreferencesStore(null); // never touch the player's saved progress
-        using var host = new HeadlessHost(1f / 60f);
-        host.LoadScene(Level01.SceneName);
-        host.Step(120); // start-up: services, templates, the first physics contacts
-
+        if (mode == "crowd")
+        {
+            if (numbers.Length > 1 && int.TryParse(numbers[1], out var only))
+            {
+                using var one = Start(only); // one crowd size alone, for a profiler
+                Measure(one, $"{only} extra ghosts", frames);
+            }
+            else Crowd(frames);
+            return;
+        }
+        using var host = Start();
         Measure(host, "opening fight", frames);
+        if (mode == "fight") return;
         host.Step(60 * 120); // two minutes later
         Measure(host, "settled field", frames);
     }
 
-    private static void Measure(HeadlessHost host, string label, int frames)
+    private static HeadlessHost Start(int extraGhosts = 0)
+    {
+        var host = new HeadlessHost(1f / 60f);
+        host.LoadScene(Level01.SceneName);
+        var rng = new Random(19);
+        for (int i = 0; i < extraGhosts; i++)
+        {
+            // Along the street ahead of the fighter, spread over its depth.
+            var at = new Vector3(8f - 55f * (i + 0.5f) / extraGhosts, 0f, (float)(rng.NextDouble() * 5.6 - 2.8));
+            LevelScaffold.Spawn(Level01.SceneName, Ghosts[i % Ghosts.Length], at, MathX.Euler(0f, 90f, 0f));
+        }
+        host.Step(120); // start-up: services, templates, the first physics contacts
+        return host;
+    }
+
+    /// <summary>The curve, each size measured once per round in turn and its best round kept (the machine is shared).</summary>
+    private static void Crowd(int frames, int rounds = 3)
+    {
+        Console.WriteLine($"Level01 headless with extra ghosts along the street, {frames} frames from 2 s in, best of {rounds} rounds:");
+        var cost = Crowds.ToDictionary(n => n, _ => double.MaxValue);
+        for (int round = 0; round < rounds; round++)
+            foreach (int n in Crowds)
+            {
+                using var host = Start(n);
+                cost[n] = Math.Min(cost[n], Measure(host, $"round {round + 1}, {n,3} extra ghosts", frames));
+            }
+        foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: {cost[n],8:F1} µs per frame (best)");
+        Console.WriteLine($"  cost with 200 / cost with 100: {cost[200] / cost[100]:F2} (goal <= 2.1); with 200: {cost[200] / 1000.0:F2} ms (goal <= 2)");
+    }
+
+    private static double Measure(HeadlessHost host, string label, int frames)
     {
         int gen0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         host.Step(frames);
-        clock.Stop();
+        double micro = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / frames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"Level01, {label}: {clock.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} µs per frame, "
+        Console.WriteLine($"Level01, {label}: {micro:F1} µs per frame, "
             + $"{bytes / (double)frames:F0} bytes per frame, {GC.CollectionCount(0) - gen0} gen-0 collections over {frames} frames");
+        return micro;
     }
 }

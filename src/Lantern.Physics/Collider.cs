@@ -156,7 +156,18 @@ public readonly record struct ColliderShape(
 /// <summary>Entry of a collider in the broad phase.</summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy
 {
+    /// <summary>
+    /// How far the box the broad phase holds reaches past the shape on every side. A shape that
+    /// moves less than this since it was last filed keeps its place in the tree, so units walking
+    /// about do not refile every step; every query still tests the true shapes.
+    /// </summary>
+    internal const float Slack = 0.1f;
+
+    /// <summary>The shape's bounds as it stands now.</summary>
     internal JBoundingBox box;
+
+    /// <summary>The slack box filed in the broad phase; always holds <see cref="box"/> once refitted.</summary>
+    private JBoundingBox filed;
 
     public ColliderProxy(Collider owner) => Owner = owner;
 
@@ -164,6 +175,15 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
     public int NodePtr { get; set; } = -1;
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => JVector.Zero;
-    public JBoundingBox WorldBoundingBox => box;
+    public JBoundingBox WorldBoundingBox => filed;
     internal bool inTree;
+
+    /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>
+    internal bool Refit()
+    {
+        if (filed.Contains(box) == JBoundingBox.ContainmentType.Contains) return false;
+        var slack = new JVector(Slack, Slack, Slack);
+        filed = new JBoundingBox(box.Min - slack, box.Max + slack);
+        return true;
+    }
 }

@@ -155,6 +155,7 @@ public sealed partial class PhysicsWorld
         {
             var c = queryCandidates[i];
             if (!Accepts(c, layerMask, triggers)) continue;
+            if (!BoundsTests.Near(box, c.proxy.box)) continue;
             if (!NarrowPhase.Overlap(shape, c.Shape, q, c.worldRotation.ToJ(), p, c.worldCenter.ToJ())) continue;
             count++;
             if (firstOnly) break;
@@ -200,6 +201,8 @@ public sealed partial class PhysicsWorld
     {
         distance = 0f;
         normal = default;
+        if (!BoundsTests.SegmentMeets(c.proxy.box, origin, dir, reach)) return false;
+        if (c is BoxCollider box) return box.RayHits(origin, dir, reach, out distance, out normal);
         // A ray that starts inside a collider does not report it.
         var local = Vector3.Transform(origin - c.worldCenter, Quaternion.Conjugate(c.worldRotation));
         if (NarrowPhase.PointTest(c.Shape, local.ToJ())) return false;

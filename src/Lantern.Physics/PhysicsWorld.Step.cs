@@ -186,7 +186,7 @@ public sealed partial class PhysicsWorld
     {
         var list = body.colliders;
         for (int i = 0; i < list.Count; i++)
-            if (list[i].proxy.inTree) tree.Update(list[i].proxy);
+            if (list[i].proxy.inTree && list[i].proxy.Refit()) tree.Update(list[i].proxy);
     }
 
     /// <summary>Writes the body's new position to its transform and keeps the colliders' cached poses valid.</summary>

@@ -54,7 +54,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.poseStamp = Collider.StampOf(c.Transform);
         c.stampParent = c.Transform.Parent;
         c.appliedSettings = c.settingsVersion;
+        c.proxy.Refit();
         tree.AddProxy(c.proxy, active: false);
+        c.Transform.TrackChanges();
         c.proxy.inTree = true;
         attachmentsDirty = true;
         registryChanged = true;
@@ -65,6 +67,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (c.physics != this) return;
         if (c.proxy.inTree) tree.RemoveProxy(c.proxy);
         c.proxy.inTree = false;
+        c.Transform.StopTrackingChanges();
         colliders.RemoveAt(c.slot);
         for (int i = c.slot; i < colliders.Count; i++) colliders[i].slot = i;
         c.slot = -1;
@@ -114,8 +117,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>Brings every collider's cached world pose in line with its transform.</summary>
     internal void SyncAll()
     {
-        // Nothing moved and no collider was resized or (un)registered since the last pass: skip it.
-        long transformChanges = Transform.ChangeCount;
+        // No collider's transform (nor a parent of one) moved and no collider was resized or
+        // (un)registered since the last pass: skip it.
+        long transformChanges = Transform.TrackedChangeCount;
         if (transformChanges != syncedTransformChanges || Collider.settingsChanges != syncedSettingsChanges || registryChanged)
         {
             syncedTransformChanges = transformChanges;
@@ -136,7 +140,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.stampParent = t.Parent;
         c.appliedSettings = c.settingsVersion;
         c.ComputePose();
-        if (c.proxy.inTree) tree.Update(c.proxy);
+        if (c.proxy.inTree && c.proxy.Refit()) tree.Update(c.proxy);
     }
 
     // ---- broad phase ----------------------------------------------------------------------------
@@ -164,6 +168,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// </summary>
     internal static bool Penetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point)
     {
+        if (!BoundsTests.Near(a.proxy.box, b.proxy.box))
+        {
+            normal = default;
+            point = default;
+            depth = 0f;
+            return false;
+        }
         var qa = a.worldRotation.ToJ();
         var qb = b.worldRotation.ToJ();
         var pa = a.worldCenter.ToJ();
@@ -185,10 +196,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     }
 
     internal static bool Overlaps(Collider a, Collider b) =>
-        NarrowPhase.Overlap(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(), a.worldCenter.ToJ(), b.worldCenter.ToJ());
+        BoundsTests.Near(a.proxy.box, b.proxy.box) && NarrowPhase.Overlap(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(), a.worldCenter.ToJ(), b.worldCenter.ToJ());
 
     internal static bool WithinDistance(Collider a, Collider b, float distance)
     {
+        if (!BoundsTests.Near(a.proxy.box, b.proxy.box, distance)) return false;
         if (Overlaps(a, b)) return true;
         bool separated = NarrowPhase.Distance(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(),
             a.worldCenter.ToJ(), b.worldCenter.ToJ(), out _, out _, out _, out float d);

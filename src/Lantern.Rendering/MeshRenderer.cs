@@ -44,6 +44,9 @@ public class MeshRenderer : Component
     /// <summary>Replaces the whole material list.</summary>
     public void SetMaterials(IEnumerable<Material> list) => Materials = new List<Material>(list);
 
+    /// <summary>The batch of still scenery this renderer is drawn with, or none (drawn on its own).</summary>
+    public StaticBatch? Batch { get; internal set; }
+
     /// <summary>True when the renderer would be drawn this frame.</summary>
     public bool IsVisible => IsActiveAndEnabled;
 

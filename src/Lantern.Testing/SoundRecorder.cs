@@ -315,6 +315,52 @@ public static class ClipMatch
         return new Lantern.Audio.AudioClip(clip.Name, clip.Samples[a..b], clip.SampleRate);
     }
 
+    /// <summary>
+    /// How sharply a looping clip's seam stands out of the recording: the recording minus the
+    /// clip itself (its end running into its start at <paramref name="seamAt"/>, at the heard
+    /// gain), high-passed, its peak at the seam against its peak in the 100 ms on either side.
+    /// A seam that joins well scores about 1; a click at the join scores well above.
+    /// </summary>
+    public static double SeamClick(float[] signal, int sampleRate, Lantern.Audio.AudioClip clip, double seamAt, double gain)
+    {
+        var c = Resampled(clip, sampleRate);
+        int seam = (int)Math.Round(seamAt * sampleRate), span = sampleRate / 10;
+        if (seam - span < 0 || seam + span > signal.Length || c.Length <= span) return double.NaN;
+        var residual = new float[2 * span];
+        for (int i = 0; i < residual.Length; i++)
+        {
+            int k = i - span;
+            float expected = k >= 0 ? c[k] : c[c.Length + k];
+            residual[i] = signal[seam + k] - (float)gain * expected;
+        }
+        var high = StereoRecording.HighPassed(residual, sampleRate, 3000f);
+        int near = sampleRate / 333; // 3 ms either side of the join
+        double atSeam = 0, around = 0;
+        for (int i = 0; i < high.Length; i++)
+        {
+            double v = Math.Abs(high[i]);
+            if (Math.Abs(i - span) <= near) atSeam = Math.Max(atSeam, v);
+            else if (i > sampleRate / 100 && i < high.Length - sampleRate / 100) around = Math.Max(around, v);
+        }
+        return atSeam / Math.Max(1e-6, around);
+    }
+
+    /// <summary>
+    /// Whether the output dropped out between two times: a run of at least 2 ms of exact digital
+    /// silence, which a mix that is playing never makes but a starved sound server does.
+    /// </summary>
+    public static bool HasDropout(float[] signal, int sampleRate, double from, double to)
+    {
+        int a = Math.Clamp((int)(from * sampleRate), 0, signal.Length), b = Math.Clamp((int)(to * sampleRate), a, signal.Length);
+        int run = 0, longest = sampleRate / 500;
+        for (int i = a; i < b; i++)
+        {
+            run = signal[i] == 0f ? run + 1 : 0;
+            if (run >= longest) return true;
+        }
+        return false;
+    }
+
     /// <summary>Largest absolute sample of a signal between two times.</summary>
     public static double MaxAbs(float[] signal, int sampleRate, double from, double to)
     {

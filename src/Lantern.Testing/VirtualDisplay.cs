@@ -13,10 +13,14 @@ public sealed class VirtualDisplay : IDisposable
     private readonly Process? server;
     private readonly string? previous;
 
-    public VirtualDisplay()
+    /// <param name="ownServer">
+    /// Always start a private server, even under a display: for a test that sends input through
+    /// the X server, which must reach its own window and no other test's.
+    /// </param>
+    public VirtualDisplay(bool ownServer = false)
     {
         previous = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(previous)) return;
+        if (!ownServer && !string.IsNullOrEmpty(previous)) return;
         if (!File.Exists(Xvfb))
             throw new InvalidOperationException(
                 "The window test needs a display: set DISPLAY, run under `xvfb-run -a -s \"-screen 0 1280x720x24\" dotnet test`, or install the xvfb package.");
@@ -27,9 +31,16 @@ public sealed class VirtualDisplay : IDisposable
             RedirectStandardOutput = true,
             UseShellExecute = false,
         }) ?? throw new InvalidOperationException("Xvfb did not start.");
+        // Its warnings are read and dropped, so a full pipe never stalls the server.
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
         var line = server.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int display))
             throw new InvalidOperationException("Xvfb did not open a display.");
+        var socket = $"/tmp/.X11-unix/X{display}";
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (!File.Exists(socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(20);
+        if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not open display :{display}.");
         SetDisplay($":{display}");
     }
 

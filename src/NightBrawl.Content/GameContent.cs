@@ -1,4 +1,5 @@
 using System.Reflection;
+using Lantern;
 
 namespace NightBrawl.Content;
 
@@ -25,6 +26,12 @@ public static class GameContent
             .Where(t => typeof(IContentModule).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             .Select(t => (IContentModule)Activator.CreateInstance(t)!)
             .OrderBy(m => m.Order).ThenBy(m => m.GetType().Name, StringComparer.Ordinal);
-        foreach (var m in modules) m.Register();
+        Scenes = SceneRegistry.NamesRegisteredBy(() =>
+        {
+            foreach (var m in modules) m.Register();
+        });
     }
+
+    /// <summary>The game's own scenes, as <see cref="RegisterAll"/> registered them.</summary>
+    public static IReadOnlyList<string> Scenes { get; private set; } = [];
 }

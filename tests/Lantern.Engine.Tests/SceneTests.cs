@@ -175,6 +175,21 @@ public class SceneTests
         Assert.Null(b.GetComponentInChildren<Target>());
         Assert.Same(c.GetComponent<Target>(), c.GetComponentInParent<IHittable>());
     }
+
+    [Fact]
+    public void The_scenes_a_registration_makes_are_told_apart_from_those_registered_beside_it()
+    {
+        SceneRegistry.Register("BesideBefore", _ => { });
+        var own = SceneRegistry.NamesRegisteredBy(() =>
+        {
+            SceneRegistry.Register("OwnA", _ => { });
+            SceneRegistry.Register("BesideBefore", _ => { }); // replaced: still one of its own
+            SceneRegistry.Register("OwnA", _ => { });
+        });
+        SceneRegistry.Register("BesideAfter", _ => { });
+        Assert.Equal(new[] { "OwnA", "BesideBefore" }, own);
+        Assert.Contains("BesideAfter", SceneRegistry.Names);
+    }
 }
 
 /// <summary>A folder of its own for a test, removed afterwards.</summary>

@@ -320,8 +320,9 @@ public class AdmobTests : IDisposable
         Assert.True(ShopFixture.IsShown(screen.group));
         Assert.Equal(SimulatedAdScreen.RewardedCaption, screen.caption!.Value);
 
-        f.Game.World.Time.TimeScale = 0f; // a paused game still watches to the end
+        f.Ui.GetComponentInChildren<PauseManager>()!.Pause(); // a paused game still watches to the end
         f.Game.Harness.StepSeconds(screen.rewardedSeconds - 0.5f);
+        Assert.Equal(0f, f.Game.World.Time.TimeScale);
         Assert.Equal(0, GlobalGameSettings.score);
         Assert.Equal("1", screen.countdown!.Value);
         f.Game.Step(6);

@@ -18,18 +18,20 @@ public class ClearViewTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private void StartLevel()
+    private void StartLevel(string scene = SceneNames.FirstLevel)
     {
-        game.Harness.Host.LoadScene(SceneNames.FirstLevel);
+        game.Harness.Host.LoadScene(scene);
         game.Step();
     }
 
     private Vector2 ScreenSize => game.World.Input.ScreenSize;
 
-    [Fact]
-    public void The_controls_panel_covers_neither_the_fighter_nor_the_first_ghosts()
+    [Theory]
+    [InlineData(SceneNames.FirstLevel)]
+    [InlineData(SceneNames.SecondLevel)]
+    public void The_controls_panel_covers_neither_the_fighter_nor_the_first_ghosts(string scene)
     {
-        StartLevel();
+        StartLevel(scene);
         var panel = UIManager.Instance!.Transform.FindDeep("HelpPanel")!.SceneObject;
         var holder = panel.Transform.Parent!.SceneObject.Rect();
         var fighters = EnemyWaveSystem.instance!.EnemyWaves[0].EnemyList.Select(e => e!).ToList();

@@ -130,14 +130,16 @@ public class DevConsoleTests : IDisposable
         Assert.True(panel.ActiveInHierarchy);
 
         Log.Info("hello");
-        string shown = console.inputField!.Value;
-        game.Harness.Click(0, UiRootFixture.ScreenPoint(console.inputField.RectTransform));
+        game.Harness.Click(0, UiRootFixture.ScreenPoint(console.inputField!.RectTransform));
         game.Harness.Input.Type("jjj");
         game.Harness.Input.Press(Key.Backspace);
         game.Step(2);
 
+        // The field shows the log and nothing typed; lines may still arrive meanwhile (the
+        // advertisement network logs from its own thread), and they reach both alike.
         Assert.False(console.inputField.IsFocused);
-        Assert.Equal(shown, console.inputField.Value);
+        Assert.DoesNotContain("jjj", console.inputField.Value);
+        Assert.Equal(console.logText!.Value, console.inputField.Value);
         Assert.Contains("<color=white>[I] hello</color>", console.logText!.Value);
     }
 }

@@ -37,13 +37,13 @@ public class EnemyAITests
         Assert.True(f.AI.distance <= 2f);
 
         // Within range it attacks, then idles until more than the interval has passed: the next
-        // attack comes in the first frame after 1.2 s, not in the frame that reaches it.
+        // attack comes in the first frame after the interval, not in the frame that reaches it.
         for (int i = 0; i < 200 && f.AI.enemyState != UNITSTATE.ATTACK; i++) f.Frames(1);
         Assert.Equal(UNITSTATE.ATTACK, f.AI.enemyState);
         int frames = 0;
         while (f.AI.enemyState == UNITSTATE.ATTACK && frames < 200) { f.Frames(1); frames++; }
         while (f.AI.enemyState != UNITSTATE.ATTACK && frames < 200) { f.Frames(1); frames++; }
-        Assert.Equal(61, frames);
+        Assert.Equal((int)MathF.Round(f.AI.attackInterval / EnemyOnFloor.Step) + 1, frames);
     }
 
     [Theory]

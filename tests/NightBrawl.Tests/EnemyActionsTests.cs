@@ -145,19 +145,20 @@ public class EnemyActionsTests
     }
 
     [Theory]
-    [InlineData(0, 21, 1, 1.2f)]
-    [InlineData(2, 29, 3, 0.4f)]
-    public void Later_levels_add_hit_points_defence_damage_and_attack_rate(int levelIndex, int hp, float defend, float interval)
+    [InlineData(0, 21, 1, 1f)]
+    [InlineData(2, 29, 3, 3f)]
+    public void Later_levels_add_hit_points_defence_damage_and_attack_rate(int levelIndex, int hp, float defend, float intervalDivisor)
     {
         using var game = new FreshGame(EnemyOnFloor.Step);
         GlobalGameSettings.currentLevelId = levelIndex;
         var enemy = game.World.Instantiate(EnemyContent.Pocong, null).GetComponent<EnemyAI>()!;
         var health = enemy.GetComponent<HealthSystem>()!;
         int authoredDamage = EnemyContent.Pocong.GetComponent<EnemyAI>()!.AttackList[0].damage;
+        float authoredInterval = EnemyContent.Pocong.GetComponent<EnemyAI>()!.attackInterval;
         game.Step();
         Assert.Equal((hp, hp), (health.MaxHp, health.CurrentHp));
         Assert.Equal(defend, enemy.defendChance);
-        Assert.Equal(interval, enemy.attackInterval, 5);
+        Assert.Equal(authoredInterval / intervalDivisor, enemy.attackInterval, 5);
         Assert.Equal(authoredDamage + levelIndex + 1, enemy.AttackList[0].damage);
         Assert.Single(EnemyManager.enemyList);
     }
@@ -187,6 +188,7 @@ public class EnemyActionsTests
     {
         using var f = new EnemyOnFloor(playerX: 3f);
         var guard = Guard(f, new Vector3(-3f, 0f, 0f));
+        guard.currentDirection = DIRECTION.Right; // as after a knock-down from screen left; a fresh guard has no facing
         f.AI.Settarget();
         Assert.Same(f.Player, f.AI.target);
         Assert.Equal(new[] { f.Player, guard.SceneObject }, f.AI.targets);

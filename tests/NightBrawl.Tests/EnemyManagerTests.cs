@@ -36,15 +36,11 @@ public class EnemyManagerTests
         misfiled.GetComponent<DisableAI>()!.tIPECLASS = DisableAI.TIPECLASS.GUARD;
         var bare = game.World.Instantiate(EnemyContent.Kuntilanak, null, new System.Numerics.Vector3(-4f, 0f, 0f), System.Numerics.Quaternion.Identity).GetComponent<EnemyAI>()!;
         Component.Destroy(bare.GetComponent<DisableAI>());
-        var guard = new SceneObject("Guard").AddComponent<GuardAI>(g => g.enableAI = true);
-        guard.SceneObject.AddComponent<DisableAI>();
-        var boss = new SceneObject("Boss").AddComponent<BosAI>(b => b.enableAI = true);
-        boss.SceneObject.AddComponent<DisableAI>(d => d.tIPECLASS = DisableAI.TIPECLASS.BOSS);
-        game.Step(); // the units register as they start
-        // The guard and the boss are listed by hand where their drivers do not list themselves.
-        foreach (var unit in new[] { guard.SceneObject, boss.SceneObject })
-            if (!EnemyManager.enemyList.Contains(unit)) EnemyManager.enemyList.Add(unit);
-        Assert.Equal(5, EnemyManager.enemyList.Count);
+        var guard = game.World.Instantiate(GuardContent.Watchman, null, new System.Numerics.Vector3(0f, 0f, 4f), System.Numerics.Quaternion.Identity).GetComponent<GuardAI>()!;
+        var boss = game.World.Instantiate(BossContent.Boss, null, new System.Numerics.Vector3(0f, 0f, -4f), System.Numerics.Quaternion.Identity).GetComponent<BosAI>()!;
+        Assert.True(guard.enableAI && boss.enableAI);
+        game.Step(); // every unit lists itself as it starts
+        Assert.Equal(new SceneObject?[] { enemy.SceneObject, misfiled.SceneObject, bare.SceneObject, guard.SceneObject, boss.SceneObject }, EnemyManager.enemyList);
         enemy.Transform.TweenMove(new System.Numerics.Vector3(5f, 0f, 0f), 10f);
 
         EnemyManager.ForceEnemyTactic(ENEMYTACTIC.KEEPFARDISTANCE);
@@ -66,5 +62,16 @@ public class EnemyManagerTests
         // A later death removes nothing and does not fail.
         enemy.GetComponent<HealthSystem>()!.SubstractHealth(1000);
         Assert.Empty(EnemyManager.enemyList);
+    }
+
+    [Fact]
+    public void The_number_of_attackers_at_once_is_the_levels_and_three_without_a_wave_system()
+    {
+        using var game = new FreshGame();
+        Assert.Equal(3, EnemyManager.MaxEnemyAttacking());
+        game.Harness.Host.LoadScene(Level01.SceneName);
+        game.Step(2);
+        game.World.FindObjectOfType<EnemyWaveSystem>()!.MaxAttackers = 5;
+        Assert.Equal(5, EnemyManager.MaxEnemyAttacking());
     }
 }

@@ -23,6 +23,24 @@ public class GuardAITests
     }
 
     [Fact]
+    public void Of_two_guards_of_one_name_in_a_scene_one_stays()
+    {
+        using var game = new FreshGame(0.02f);
+        const string scene = "TwoWatchmen";
+        if (!SceneRegistry.Contains(scene))
+            SceneRegistry.Register(scene, w =>
+            {
+                for (int i = 0; i < 2; i++)
+                    w.Instantiate(GuardContent.Watchman, null, new Vector3(2f * i, 0f, 0f), Quaternion.Identity);
+            });
+        game.Harness.Host.LoadScene(scene);
+        game.Step(2);
+        var kept = Assert.Single(game.World.FindObjectsWithTag("Guard"));
+        Assert.True(kept.IsPersistent);
+        Assert.Equal(new SceneObject?[] { kept }, EnemyManager.enemyList);
+    }
+
+    [Fact]
     public void A_guard_starts_with_a_target_enlists_once_with_the_players_steering_and_leaves_everything_when_it_dies()
     {
         using var f = new GuardOnFloor(ai: true, withAudio: true);

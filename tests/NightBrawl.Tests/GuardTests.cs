@@ -239,6 +239,7 @@ public class GuardTests
         f.Frames(1);
         f.Hold();
         Assert.False(f.AI.canKnockDown);
+        Assert.Equal((DIRECTION)0, f.AI.currentDirection); // a fresh guard has no facing yet
         for (int i = 0; i < 3; i++)
         {
             f.AI.Hit(f.Blow(attacker));
@@ -283,6 +284,18 @@ public class GuardTests
         f.Seconds(0.5f);
         f.AI.Hit(f.Blow(attacker));
         Assert.Equal(UNITSTATE.KNOCKDOWN, f.AI.enemyState);
+    }
+
+    [Fact]
+    public void A_fresh_guard_knocked_down_by_nobody_keeps_its_unset_facing()
+    {
+        using var f = new GuardOnFloor();
+        f.Hold();
+        f.AI.Hit(new DamageObject(1, null) { knockDown = true });
+        f.Frames(5);
+        Assert.Equal(UNITSTATE.KNOCKDOWN, f.AI.enemyState);
+        Assert.Equal((DIRECTION)0, f.AI.currentDirection);
+        Assert.Equal((DIRECTION)0, f.Bridge.currentDirection);
     }
 
     [Fact]

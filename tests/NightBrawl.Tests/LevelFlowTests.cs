@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lantern;
+using Lantern.Physics;
 using NightBrawl.Content;
 using NightBrawl.Content.UI;
 
@@ -18,10 +19,23 @@ public class LevelFlowTests
     {
         using var f = new WaveFixture(new[] { 1 }, configure: s => s.activateSlowMotionOnLastHit = slowMotion);
         f.Game.World.Instantiate(UIContent.UITemplate, null);
+        var network = new ScriptedAdNetwork();
+        AdmobManager.instance!.network = network;
         var cameraRig = f.Game.World.Instantiate(Resources.Load<Template>(CameraContent.TemplatePath)!, null);
         var player = new SceneObject("Player") { Tag = "Player" };
+        var guard = new SceneObject("Guard") { Tag = "Guard" };
+        var guardAI = guard.AddComponent<GuardAI>();
+        var guardBody = guard.AddComponent<Rigidbody>(b => b.UseGravity = false);
         f.Game.Step();
         Assert.NotNull(Lantern.Rendering.Camera.Main?.GetComponent<CamSlowMotionDelay>());
+        ScriptedAdNetwork.OffThread(() => network.Initialized!());
+        f.Game.Step();
+        var interstitial = new ScriptedAd();
+        network.AnswerInterstitial(interstitial);
+        f.Game.Harness.StepSeconds(1f); // the guard is placed and switched on
+        Assert.True(guardAI.enableAI);
+        Assert.False(guardBody.IsKinematic);
+        guardAI.isCrayzi = true; // fighting everyone, as in the skill's crazy mode
 
         if (bossDiesFirst)
         {
@@ -41,9 +55,17 @@ public class LevelFlowTests
         f.Game.Harness.StepSeconds(screenAfter - 0.1f);
         Assert.False(LevelCompleteScreen.UI_Gameobject!.ActiveSelf);
         Assert.True(player.Alive());
+        Assert.True(guardAI.isCrayzi);
+        Assert.False(guardBody.IsKinematic);
+        Assert.Equal(0, interstitial.Shows);
         f.Game.Harness.StepSeconds(0.2f);
         Assert.True(LevelCompleteScreen.UI_Gameobject!.ActiveSelf);
         Assert.False(player.Alive());
+        // The guards calm down and stop where they stand, their AI still on, and the interstitial is asked for.
+        Assert.False(guardAI.isCrayzi);
+        Assert.True(guardBody.IsKinematic);
+        Assert.True(guardAI.enableAI);
+        Assert.Equal(1, interstitial.Shows);
         Assert.Equal(1, GlobalGameSettings.levelClear);
         Assert.Equal(1, Preferences.GetInt("keySave"));
 
@@ -51,6 +73,7 @@ public class LevelFlowTests
         f.Waves.BossIsDead();
         f.Game.Harness.StepSeconds(5f);
         Assert.Equal(1, GlobalGameSettings.levelClear);
+        Assert.Equal(1, interstitial.Shows);
         GC.KeepAlive(cameraRig);
     }
 

@@ -3,13 +3,14 @@ using Lantern;
 using NightBrawl.Content;
 using NightBrawl.Content.Scenes;
 using NightBrawl.Content.UI;
+using NightBrawl.Testing.Bots;
 
 namespace NightBrawl.Tests;
 
 /// <summary>
 /// The game played from its title screen with the real content and the keyboard only, the way a
 /// player goes: through the menus into the first level, through its fight to the level-complete
-/// screen, and into the ghosts' hands to the game-over screen and back.
+/// screen with the fair bot at the keys, and into the ghosts' hands to the game-over screen and back.
 /// </summary>
 public class PlayThroughTests : IDisposable
 {
@@ -82,6 +83,13 @@ public class PlayThroughTests : IDisposable
         Assert.True(game.Harness.Logged("Interstitial ad loaded"), "the interstitial advertisement loads");
     }
 
+    /// <summary>
+    /// The interstitial that follows the game-over screen has every key while it is up, as a
+    /// phone's does: a player watches it to its end before pressing to try again.
+    /// </summary>
+    private void WatchTheInterstitial() =>
+        StepUntil(() => AdmobManager.instance?.simulatedScreen is not { IsShowing: true }, 10f, "the interstitial advertisement ends");
+
     [Fact]
     public void Return_through_the_title_the_fighter_row_and_the_level_grid_opens_the_first_level_with_the_chosen_fighter()
     {
@@ -98,118 +106,6 @@ public class PlayThroughTests : IDisposable
         Assert.Empty(game.Harness.Errors.Select(e => e.Message + e.StackTrace));
     }
 
-    /// <summary>
-    /// A simple player at the keyboard: walks along the middle of the street to the nearest
-    /// standing ghost or the boss, lines up on its row once close, turns to it and punches three
-    /// times then kicks; with nobody to fight it walks on to screen right, where the next area
-    /// opens. Held up (by a crate, a jar or a foe up on one), it beats on what is ahead for a
-    /// while, then steps aside along the street and towards its middle. One call is one frame.
-    /// </summary>
-    private sealed class Brawler(FreshGame game)
-    {
-        private const float Reach = 1.1f;
-        private const float Close = 2.5f;
-        private const float RowTolerance = 0.35f;
-        /// <summary>Props stand along the back kerb; the walk keeps clear of them.</summary>
-        private const float OpenStreetZ = 1.8f;
-        private const int StuckFrames = 25;
-        private readonly HashSet<Key> held = new();
-        private readonly Queue<Vector3> trail = new();
-        private int frame;
-        private int attacks;
-        private int unstickUntil;
-        private int stuckEpisodes;
-        private static readonly Key[] Arrows = { Key.LeftArrow, Key.RightArrow, Key.UpArrow, Key.DownArrow };
-
-        private void Hold(Key key, bool down)
-        {
-            if (down && held.Add(key)) game.Harness.Input.Press(key);
-            else if (!down && held.Remove(key)) game.Harness.Input.Release(key);
-        }
-
-        private void Walk(float dx, float dz)
-        {
-            // Screen right is world -x; up the screen is world -z.
-            Hold(Key.RightArrow, dx < 0f);
-            Hold(Key.LeftArrow, dx > 0f);
-            Hold(Key.UpArrow, dz < 0f);
-            Hold(Key.DownArrow, dz > 0f);
-        }
-
-        private void Attack()
-        {
-            if (frame % 8 == 0) Hold(++attacks % 4 == 0 ? Key.K : Key.J, true);
-        }
-
-        public void Step()
-        {
-            frame++;
-            Hold(Key.J, false);
-            Hold(Key.K, false);
-            var player = game.World.FindWithTag("Player");
-            if (player is null) return;
-            var at = player.Transform.Position;
-
-            if (frame < unstickUntil - StuckFrames)
-            {
-                Walk(0f, 0f);
-                Attack();
-                return;
-            }
-            if (frame < unstickUntil)
-            {
-                // A step aside along the street and towards its middle, to come at the foe anew.
-                Walk(stuckEpisodes % 2 == 0 ? 1f : -1f, -at.Z);
-                return;
-            }
-            Approach(player, at);
-
-            bool walking = held.Overlaps(Arrows);
-            if (!walking)
-            {
-                trail.Clear();
-                return;
-            }
-            trail.Enqueue(at);
-            if (trail.Count > StuckFrames) trail.Dequeue();
-            if (trail.Count == StuckFrames && Vector3.Distance(trail.Peek(), at) < 0.1f)
-            {
-                stuckEpisodes++;
-                unstickUntil = frame + 2 * StuckFrames;
-                trail.Clear();
-            }
-        }
-
-        private void Approach(SceneObject player, Vector3 at)
-        {
-            var foe = game.World.FindObjectsWithTag("Enemy").Concat(game.World.FindObjectsWithTag(BosActions.BossTag))
-                .Where(o => o.ActiveInHierarchy)
-                .OrderBy(o => Vector3.Distance(o.Transform.Position, at))
-                .FirstOrDefault();
-            if (foe is null)
-            {
-                Walk(-1f, MathF.Abs(at.Z) > OpenStreetZ ? -at.Z : 0f);
-                return;
-            }
-
-            var to = foe.Transform.Position - at;
-            float rowZ = MathF.Abs(to.X) > Close ? Math.Clamp(foe.Transform.Position.Z, -OpenStreetZ, OpenStreetZ) : foe.Transform.Position.Z;
-            float dz = rowZ - at.Z;
-            bool far = MathF.Abs(to.X) > Reach;
-            bool offRow = MathF.Abs(dz) > RowTolerance;
-            Walk(far ? to.X : 0f, offRow ? dz : 0f);
-            if (far || offRow) return;
-
-            var wanted = to.X < 0f ? DIRECTION.Right : DIRECTION.Left;
-            if (player.GetComponent<PlayerCombat>()!.currentDirection != wanted)
-            {
-                Walk(to.X, 0f);
-                return;
-            }
-            Attack();
-        }
-    }
-
     /// <summary>Where the fight stands, for a run that doesn't finish: the fighter and every foe still standing.</summary>
     private string Standings()
     {
@@ -219,21 +115,49 @@ public class PlayThroughTests : IDisposable
         return $"fighter at {Player?.Transform.Position}; standing: {string.Join("; ", foes)}";
     }
 
+    /// <summary>
+    /// The fair bot at the keys plays one attempt at the level: until the "LevelComplete" screen
+    /// (true) or the fighter's death (false). The fighter is never made invulnerable; every frame
+    /// checks that nothing else made it so either.
+    /// </summary>
+    private bool PlayOneAttempt(EnemyWaveSystem waves, List<int> waveSeen, Dictionary<int, float> waveMetAt, ref double clearedAt, int seed)
+    {
+        Rng.Seed(seed);
+        var bot = new FairBot(game.World, game.Harness.Input, seed);
+        const float bound = 600f;
+        for (int i = 0; i < (int)(bound / Frame); i++)
+        {
+            bot.Step();
+            game.Step();
+            var fighter = Player;
+            Assert.False(fighter?.GetComponent<HealthSystem>()?.invulnerable ?? false, "the fighter was made invulnerable");
+            if (Shown(UIContent.LevelCompleteScreen)) return true;
+            if (fighter?.GetComponent<PlayerCombat>() is { isDead: true }) return false;
+
+            if (waves.currentWave != waveSeen[^1]) waveSeen.Add(waves.currentWave);
+            if (double.IsNaN(clearedAt) && waves.AllEnemiesDead && waves.BossHasDied) clearedAt = game.World.Time.TimeAsDouble;
+            for (int w = 1; w < waves.EnemyWaves.Length; w++)
+                if (!waveMetAt.ContainsKey(w) && waves.EnemyWaves[w].EnemyList.Any(e => e.Alive() && e!.ActiveSelf))
+                    waveMetAt[w] = fighter?.Transform.Position.X ?? float.NaN;
+        }
+        Assert.Fail($"neither the level's end nor the fighter's death within {bound} s; wave {waves.currentWave}, boss dead: {waves.BossHasDied}; {Standings()}");
+        return false;
+    }
+
     [Fact]
-    public void The_fighter_clears_the_first_level_area_by_area_earning_ten_points_a_damage_point_to_the_level_complete_screen()
+    public void The_fair_bot_at_the_keys_clears_the_first_level_area_by_area_with_the_fighter_vulnerable_earning_ten_points_a_damage_point()
     {
         PlayIntoLevel01();
-        var waves = game.World.FindObjectOfType<EnemyWaveSystem>()!;
-        var brawler = new Brawler(game);
 
         // Every hit on a ghost or the boss that leaves it standing must have paid ten times the
         // hit points it took; a finishing blow may overkill, so those are left out, and so is the
         // first hit after the level's scaling silently raised a unit's hit points at its start.
-        var reported = new Dictionary<SceneObject, (float Max, float Value)>();
-        int scoreAtLastReport = GlobalGameSettings.score, checkedHits = 0;
+        var reported = new Dictionary<object, (float Max, float Value)>();
+        int scoreAtLastReport = GlobalGameSettings.score, checkedHits = 0, fighterHits = 0;
         var mismatches = new List<string>();
         HealthSystem.onHealthChange += (max, value, unit, kind) =>
         {
+            if (kind == HealthSystem.TIPEHEALT.PLAYER && value < max) fighterHits++;
             if (kind is not (HealthSystem.TIPEHEALT.ENEMY or HealthSystem.TIPEHEALT.BOSS)) return;
             int earned = GlobalGameSettings.score - scoreAtLastReport;
             scoreAtLastReport = GlobalGameSettings.score;
@@ -241,31 +165,36 @@ public class PlayThroughTests : IDisposable
             reported[unit] = (max, value);
             if (!known || value >= last.Value || value <= 0f) return;
             checkedHits++;
-            if (earned != (int)(last.Value - value) * 10) mismatches.Add($"{unit.Name}: {last.Value} -> {value} hit points earned {earned}");
+            if (earned != (int)(last.Value - value) * 10) mismatches.Add($"{unit}: {last.Value} -> {value} hit points earned {earned}");
         };
 
-        var waveSeen = new List<int> { waves.currentWave };
-        var waveMetAt = new Dictionary<int, float>();
-        double clearedAt = double.NaN;
-        const float bound = 600f;
-        for (int i = 0; i < (int)(bound / Frame) && !Shown(UIContent.LevelCompleteScreen); i++)
+        // A fair player does not win every time: a fall sends it through the game-over screen
+        // and a punch to try again, as a player would. The bot wins most of its tries, so four
+        // tries are plenty.
+        const int tries = 4;
+        EnemyWaveSystem waves;
+        List<int> waveSeen;
+        Dictionary<int, float> waveMetAt;
+        double clearedAt;
+        for (int attempt = 1; ; attempt++)
         {
-            // Test-only: the fighter can't die here, so the run shows the waves, not the odds.
-            var health = Player?.GetComponent<HealthSystem>();
-            if (health is not null) health.invulnerable = true;
-
-            brawler.Step();
-            game.Step();
-
-            if (waves.currentWave != waveSeen[^1]) waveSeen.Add(waves.currentWave);
-            if (double.IsNaN(clearedAt) && waves.AllEnemiesDead && waves.BossHasDied) clearedAt = game.World.Time.TimeAsDouble;
-            for (int w = 1; w < waves.EnemyWaves.Length; w++)
-                if (!waveMetAt.ContainsKey(w) && waves.EnemyWaves[w].EnemyList.Any(e => e.Alive() && e!.ActiveSelf))
-                    waveMetAt[w] = Player?.Transform.Position.X ?? float.NaN;
+            waves = game.World.FindObjectOfType<EnemyWaveSystem>()!;
+            waveSeen = new List<int> { waves.currentWave };
+            waveMetAt = new Dictionary<int, float>();
+            clearedAt = double.NaN;
+            if (PlayOneAttempt(waves, waveSeen, waveMetAt, ref clearedAt, attempt)) break;
+            Assert.True(attempt < tries, $"the fighter fell in each of {tries} tries; {Standings()}");
+            var fallen = Player!;
+            StepUntil(() => Shown(UIContent.GameOverScreen), 10f, "the game-over screen shows");
+            WatchTheInterstitial();
+            Press(Key.J);
+            StepUntil(() => !fallen.Alive() && Player is not null, 3f, "the level loads again");
+            game.Step(5);
+            AwaitTheInterstitial();
+            scoreAtLastReport = GlobalGameSettings.score;
+            reported.Clear();
         }
 
-        Assert.True(Shown(UIContent.LevelCompleteScreen),
-            $"level complete within {bound} s of play; wave {waves.currentWave} of {waves.EnemyWaves.Length}, boss dead: {waves.BossHasDied}; {Standings()}");
         Assert.Equal(Enumerable.Range(0, waves.EnemyWaves.Length + 1), waveSeen);
         // The screen comes after the pause and the fade that follow the last of the two deaths.
         Assert.InRange(game.World.Time.TimeAsDouble - clearedAt,
@@ -276,6 +205,7 @@ public class PlayThroughTests : IDisposable
             Assert.True(waveMetAt[w] < Level01.AreaWallX[w - 1] + wallHalfThickness + PlayerContent.CapsuleRadius + 0.05f, $"wave {w} came out with the fighter at x {waveMetAt[w]}");
 
         Assert.True(checkedHits > 10, $"only {checkedHits} hits landed");
+        Assert.True(fighterHits > 1, "the ghosts never reached the fighter");
         Assert.Empty(mismatches);
         Assert.Equal(GlobalGameSettings.score, Preferences.GetInt(GlobalGameSettings.keyScore));
         Assert.Equal(1, Preferences.GetInt(GlobalGameSettings.keySave));
@@ -303,6 +233,7 @@ public class PlayThroughTests : IDisposable
         Assert.True(Shown(UIContent.GameOverScreen));
         Assert.True(fighter.Alive());
 
+        WatchTheInterstitial();
         Press(Key.J);
         StepUntil(() => !fighter.Alive() && Player is not null, 3f, "the level loads again");
         game.Step(5);

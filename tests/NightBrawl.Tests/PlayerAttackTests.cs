@@ -28,15 +28,26 @@ public class PlayerAttackTests
     }
 
     [Fact]
-    public void A_punch_that_hits_nothing_closes_the_chain_window_so_the_next_press_starts_over()
+    public void A_punch_that_hits_nothing_closes_the_chain_window_so_the_next_press_starts_over_also_in_the_first_second()
     {
-        using var arena = new CombatArena();
+        // A tenth of a second into the scene: a window counted from game time 0 would still be open.
+        using var arena = new CombatArena(settleSeconds: 0f);
+        var c = arena.Combat;
         arena.Press("Punch");
-        arena.Seconds(0.38f);
-        Assert.False(arena.Combat.targetHit);
-        Assert.Equal(0f, arena.Combat.lastAttackTime);
+        var first = c.lastAttack!;
+        double secondPress = arena.Game.World.Time.TimeAsDouble + first.duration + 0.04;
+        Assert.True(secondPress < first.duration + first.comboResetTime); // inside a window opened at 0
+        arena.Seconds(first.duration + 0.04f);
+        Assert.Equal(UNITSTATE.IDLE, arena.State);
+        Assert.False(c.targetHit);
         arena.Press("Punch");
-        Assert.Equal("Punch1", arena.Combat.lastAttack!.animTrigger);
+        Assert.Equal("Punch1", c.lastAttack!.animTrigger);
+
+        // Once something is hit the chain goes on again.
+        arena.DummyInReach();
+        arena.Seconds(c.lastAttack.duration + 0.04f);
+        arena.Press("Punch");
+        Assert.Equal("Punch2", c.lastAttack!.animTrigger);
     }
 
     [Theory]

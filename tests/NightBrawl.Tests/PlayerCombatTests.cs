@@ -27,14 +27,16 @@ public sealed class StuckWeaponProbe : Component
 /// </summary>
 internal sealed class CombatArena : IDisposable
 {
-    public CombatArena()
+    /// <param name="settleSeconds">Game time let pass before the test begins.</param>
+    /// <param name="dress">Changes the fighter before its first frame.</param>
+    public CombatArena(float settleSeconds = 1f, Action<PlayerCombat>? dress = null)
     {
-        Fighter = new FighterOnFloor(withAudio: true);
+        Fighter = new FighterOnFloor(withAudio: true, dress: player => dress?.Invoke(player.GetComponent<PlayerCombat>()!));
         Combat = Fighter.Player.GetComponent<PlayerCombat>()!;
         Health = Fighter.Player.GetComponent<HealthSystem>()!;
-        // A second into the game: windows measured from game time 0 (the hit threshold, a chain
-        // closed by a miss) have passed.
-        Game.Harness.StepSeconds(1f);
+        // By default a second into the game, so the hit threshold, measured from game time 0,
+        // has passed.
+        if (settleSeconds > 0f) Game.Harness.StepSeconds(settleSeconds);
     }
 
     public FighterOnFloor Fighter { get; }

@@ -97,7 +97,7 @@ public class PlayerDefenceTests
     }
 
     [Fact]
-    public void Blocking_from_behind_blocks_every_hit_in_a_hitable_state_without_defending()
+    public void Blocking_from_behind_blocks_every_hit_in_a_hitable_state_without_defending_and_a_blocked_punch_still_ends()
     {
         using var arena = new CombatArena();
         arena.Combat.blockAttacksFromBehind = true;
@@ -105,10 +105,20 @@ public class PlayerDefenceTests
         var behind = arena.Attacker();
         behind.Transform.Position = arena.Fighter.Position + new Vector3(1.2f, 0f, 0f);
         arena.Combat.Hit(arena.Blow(behind, knockDown: true));
-        arena.Press("Punch");
-        arena.Combat.Hit(arena.Blow(arena.Attacker()));
+        Assert.Equal(UNITSTATE.IDLE, arena.State);
+        for (int round = 0; round < 2; round++)
+        {
+            arena.Press("Punch");
+            var punch = arena.Combat.lastAttack!;
+            arena.Step(3);
+            arena.Combat.Hit(arena.Blow(arena.Attacker()));
+            Assert.Equal(hp, arena.Health.CurrentHp);
+            Assert.Equal(UNITSTATE.PUNCH, arena.State);
+            // The blocked hit leaves the punch to run out as it would have.
+            arena.Seconds(punch.duration);
+            Assert.Equal(UNITSTATE.IDLE, arena.State);
+        }
         Assert.Equal(hp, arena.Health.CurrentHp);
-        Assert.Equal(UNITSTATE.PUNCH, arena.State);
     }
 
     [Fact]
@@ -236,21 +246,29 @@ public class PlayerDefenceTests
     {
         foreach (bool invulnerable in new[] { false, true })
         {
-            using var game = new FreshGame(0.02f);
-            var combat = game.World.Instantiate(Resources.Load<Template>(PlayerContent.TemplatePath)!, null).GetComponent<PlayerCombat>()!;
-            combat.invulnerableDuringJump = invulnerable; // set before the fighter's first frame
-            game.Step();
-            Assert.Equal(!invulnerable, combat.HitableStates.Contains(UNITSTATE.JUMPING));
-            Assert.Equal(!invulnerable, combat.HitableStates.Contains(UNITSTATE.JUMPKICK));
-        }
+            // Set before the fighter's first frame, when the hitable states are settled.
+            using var jumping = new CombatArena(dress: c => c.invulnerableDuringJump = invulnerable);
+            Assert.Equal(!invulnerable, jumping.Combat.HitableStates.Contains(UNITSTATE.JUMPING));
+            Assert.Equal(!invulnerable, jumping.Combat.HitableStates.Contains(UNITSTATE.JUMPKICK));
+            int hp = jumping.Health.CurrentHp;
 
-        using var jumping = new CombatArena();
-        jumping.Press("Jump");
-        jumping.Step(6);
-        Assert.Equal(UNITSTATE.JUMPING, jumping.State);
-        jumping.Combat.Hit(jumping.Blow(jumping.Attacker()));
-        Assert.Equal(UNITSTATE.KNOCKDOWN, jumping.State);
-        jumping.Step();
-        Assert.False(jumping.Fighter.Movement.jumpInProgress);
+            jumping.Press("Jump");
+            jumping.Step(6);
+            Assert.Equal(UNITSTATE.JUMPING, jumping.State);
+            jumping.Combat.Hit(jumping.Blow(jumping.Attacker(), damage: 5));
+            jumping.Step();
+            if (invulnerable)
+            {
+                Assert.Equal(UNITSTATE.JUMPING, jumping.State);
+                Assert.Equal(hp, jumping.Health.CurrentHp);
+                Assert.True(jumping.Fighter.Movement.jumpInProgress);
+            }
+            else
+            {
+                Assert.Equal(UNITSTATE.KNOCKDOWN, jumping.State);
+                Assert.Equal(hp - 5, jumping.Health.CurrentHp);
+                Assert.False(jumping.Fighter.Movement.jumpInProgress);
+            }
+        }
     }
 }

@@ -16,7 +16,8 @@ internal sealed class FighterOnFloor : IDisposable
 {
     public const float Step = 0.02f;
 
-    public FighterOnFloor(bool keyboard = false, bool withAudio = false)
+    /// <param name="dress">Changes the fighter before its first frame.</param>
+    public FighterOnFloor(bool keyboard = false, bool withAudio = false, Action<SceneObject>? dress = null)
     {
         Game = new FreshGame(Step);
         var floor = new SceneObject("Floor") { LayerName = "Environment" };
@@ -30,6 +31,7 @@ internal sealed class FighterOnFloor : IDisposable
             : new SceneObject("Relay").AddComponent<InputManager>(m => m.inputType = INPUTTYPE.TOUCHSCREEN);
 
         Player = Game.World.Instantiate(Resources.Load<Template>(PlayerContent.TemplatePath)!, null);
+        dress?.Invoke(Player);
         Movement = Player.GetComponent<PlayerMovement>()!;
         Body = Player.GetComponent<Rigidbody>()!;
         State = Player.GetComponent<UnitState>()!;

@@ -85,12 +85,29 @@ public class PlayerTargetingTests
         using var game = new FreshGame(0.02f);
         var combat = BarePlayer(game);
         var enemy = Unit<EnemyAI>("Enemy", new Vector3(4f, 0f, 0f), DIRECTION.Left);
-        Unit<BosAI>("Bos", new Vector3(-4f, 0f, 0f), DIRECTION.Right);
-        game.Step();
+        var boss = Unit<BosAI>("Bos", new Vector3(-4f, 0f, 0f), DIRECTION.Right);
+        game.Step(); // the pass's clock starts with this first frame
         combat.Settarget(); // lists and look-ups warmed up
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10; i++) combat.Settarget();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Played frame by frame, the pass comes once every 2 s, not before.
+        int framesDone = 1;
+        for (int pass = 1; pass <= 2; pass++)
+        {
+            enemy.enemyTactic = ENEMYTACTIC.STANDSTILL;
+            boss.enemyTactic = ENEMYTACTIC.STANDSTILL;
+            int due = pass * 100; // 2 s of 0.02 s frames
+            game.Step(due - 2 - framesDone);
+            framesDone = due - 2;
+            Assert.Equal(ENEMYTACTIC.STANDSTILL, enemy.enemyTactic);
+            Assert.Equal(ENEMYTACTIC.STANDSTILL, boss.enemyTactic);
+            game.Step(5);
+            framesDone += 5;
+            Assert.Equal(ENEMYTACTIC.ENGAGE, enemy.enemyTactic);
+            Assert.Equal(ENEMYTACTIC.KEEPMEDIUMDISTANCE, boss.enemyTactic);
+        }
     }
 
     [Theory]

@@ -162,12 +162,20 @@ public class ShopTests : IDisposable
     }
 
     [Fact]
-    public void The_partner_buttons_stay_locked_for_the_first_ten_seconds_while_their_rings_fill()
+    public void The_partner_buttons_stay_locked_for_the_first_ten_seconds_of_play_while_their_rings_fill()
     {
         var partners = f.Shop.cvsPatner!;
+        var pause = f.Ui.GetComponentInChildren<PauseManager>()!;
         f.Game.Step(50); // 5 s
         Assert.False(partners.Interactable);
         Assert.All(f.Shop.imgButton, i => Assert.InRange(i.FillAmount, 0.49f, 0.51f));
+
+        // A pause holds the rings where they are, however long it lasts.
+        pause.Pause();
+        f.Game.Step(200);
+        Assert.False(partners.Interactable);
+        Assert.All(f.Shop.imgButton, i => Assert.InRange(i.FillAmount, 0.49f, 0.51f));
+        pause.Resume();
 
         f.Game.Step(49);
         Assert.False(partners.Interactable);
@@ -176,7 +184,7 @@ public class ShopTests : IDisposable
         Assert.True(partners.Interactable);
         Assert.All(f.Shop.imgButton, i => Assert.Equal(1f, i.FillAmount));
 
-        f.Game.World.Time.TimeScale = 0f; // stays open while paused
+        pause.Pause(); // and once open they stay open while paused
         f.Game.Step(5);
         Assert.True(partners.Interactable);
     }

@@ -28,14 +28,14 @@ public class StaticResetTests
         }
         finally { game.Dispose(); }
 
-        GameStatics.ResetForTests();
+        StaticState.ResetForTests();
         var left = MutableStatics()
             .Where(f => !AtStart(f.GetValue(null), f.FieldType))
             .Select(f => $"{f.DeclaringType!.Name}.{f.Name}").ToList();
         Assert.True(left.Count == 0, "not reset: " + string.Join(", ", left));
     }
 
-    private static IEnumerable<FieldInfo> MutableStatics() => typeof(GameStatics).Assembly.GetTypes()
+    private static IEnumerable<FieldInfo> MutableStatics() => typeof(StaticState).Assembly.GetTypes()
         .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && !t.IsGenericTypeDefinition)
         .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
         .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(CompilerGeneratedAttribute)));

@@ -11,7 +11,12 @@ public class UniAnimatorGuardTests
     public void The_bridge_sets_the_clip_speed_before_the_first_frame_leaves_the_model_turned_and_shows_hits_above_the_model()
     {
         using var f = new GuardOnFloor();
-        Assert.Equal(1f, f.Animator.GetFloat("SpeedMultiplier"));
+        // Scene data gives a partner's clips their own speed; the bridge hands it to the animator as the partner starts.
+        var partner = f.Game.World.Instantiate(GuardContent.Kuntilanak, null, new Vector3(3f, 0f, 0f), Quaternion.Identity).GetComponentInChildren<UniAnimatorGuard>()!;
+        partner.attackSpeed = 1.3f;
+        Assert.NotEqual(1.3f, partner.animator!.GetFloat("SpeedMultiplier"));
+        f.Frames(1);
+        Assert.Equal(1.3f, partner.animator.GetFloat("SpeedMultiplier"));
 
         var model = f.Bridge.Transform;
         var turned = MathX.Euler(0f, 30f, 0f);

@@ -10,7 +10,12 @@ public class UnitAnimatorBosTests
     public void The_bridge_sets_the_clip_speed_once_keeps_the_model_unrotated_and_air_and_ground_events_set_the_walk()
     {
         using var f = new BossOnFloor();
-        Assert.Equal(1f, f.Animator.GetFloat("SpeedMultiplier"));
+        // Scene data may give the boss's clips another speed; the bridge hands it over as the boss starts.
+        var other = f.Game.World.Instantiate(BossContent.Boss, null, new Vector3(0f, 0f, 4f), Quaternion.Identity).GetComponentInChildren<UnitAnimatorBos>()!;
+        other.attackSpeed = 0.8f;
+        Assert.NotEqual(0.8f, other.animator!.GetFloat("SpeedMultiplier"));
+        f.Frames(1);
+        Assert.Equal(0.8f, other.animator.GetFloat("SpeedMultiplier"));
         f.Bridge.Transform.LocalRotation = MathX.Euler(0f, 40f, 0f);
         f.Frames(1);
         Assert.Equal(Quaternion.Identity, f.Bridge.Transform.LocalRotation);

@@ -17,6 +17,7 @@ public sealed class DesktopHost : IDisposable
     private static DesktopHost? open;
     private readonly DesktopOptions options;
     private readonly RaylibAudioOutput audio;
+    private readonly WindowWatch window = new();
     private int appliedFrameRate = int.MinValue;
     private bool disposed;
 
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options ?? new DesktopOptions();
         Log.EchoToConsole = true;
         Preferences.Store = new PreferencesStore(this.options.PreferencesPath ?? PreferencesStore.DefaultPath());
+        SaveOnExit.Install();
 
         var flags = ConfigFlags.ResizableWindow;
         if (this.options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
@@ -87,6 +89,7 @@ public sealed class DesktopHost : IDisposable
     public void StepFrame()
     {
         float dt = options.FixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), options.MaxFrameTime);
+        try { window.Poll(); } catch (Exception ex) { Log.Exception(ex); }
         World.Step(dt);
         // Read through the world's input so a key pressed in another window never toggles it.
         if (World.Input.GetKeyDown(Key.F3)) Scene.DrawColliders = !Scene.DrawColliders;
@@ -112,6 +115,7 @@ public sealed class DesktopHost : IDisposable
         try { audio.Dispose(); } catch (Exception ex) { Log.Exception(ex); }
         Scene.Dispose();
         World.Dispose();
+        Input.Dispose();
         Raylib.CloseWindow();
         open = null;
     }

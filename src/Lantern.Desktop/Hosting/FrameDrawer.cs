@@ -23,21 +23,32 @@ public sealed class FrameDrawer : IDrawSystem
     /// <summary>Saves the next frame's picture as a PNG file (the folder is created when missing).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>When set, each frame's phases are timed into it (a measuring aid: it waits for the GPU between phases).</summary>
+    public FrameBreakdown? Breakdown
+    {
+        get => scene.Breakdown;
+        set => scene.Breakdown = value;
+    }
+
     /// <summary>True once the last requested screenshot was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
     public void Draw()
     {
+        var breakdown = Breakdown;
+        breakdown?.Mark(FrameBreakdown.Phase.World);
         Raylib.BeginDrawing();
         try
         {
             try { scene.Draw(); } catch (Exception ex) { Log.Exception(ex); }
             try { ui.Draw(); } catch (Exception ex) { Log.Exception(ex); }
+            breakdown?.Mark(FrameBreakdown.Phase.Ui);
             if (screenshotPath is not null) Capture(screenshotPath);
         }
         finally
         {
             Raylib.EndDrawing();
+            breakdown?.Mark(FrameBreakdown.Phase.Present);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lantern.Desktop.Hosting;
 using Lantern.Rendering;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
@@ -8,7 +9,8 @@ namespace Lantern.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D picture through the main camera: the sky, the solid mesh renderers lit by
 /// the lighting shader, the see-through ones back to front, particles as camera-facing billboards,
-/// and (when switched on) the debug overlay of colliders. Call it between Raylib's begin and end
+/// and (when switched on) the debug overlay of colliders. Only what the camera's view volume holds
+/// is drawn, and the level's still scenery is drawn as a few merged meshes per material. Call it between Raylib's begin and end
 /// of drawing; the desktop host does this each frame at the world's drawing step.
 /// </summary>
 public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
@@ -21,7 +23,11 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly Lantern.Rendering.Texture2D particleTexture = Lantern.Rendering.Texture2D.RadialFalloff("Particle", 32, 0.15f);
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
     private readonly DistanceComparer farthestFirst = new();
+    private readonly List<SolidDraw> solids = new();
+    private readonly NearestFirst nearestFirst = new();
     private readonly ColliderOverlay colliders = new();
+    private readonly StaticScenery scenery;
+    private readonly BakedScenery baked;
     private RlMaterial material;
     private Raylib_cs.Texture2D defaultTexture;
     private bool warnedNoCamera;
@@ -30,6 +36,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     {
         this.world = world;
         registry = RenderRegistry.Of(world);
+        scenery = StaticScenery.Of(world);
+        baked = new BakedScenery(meshes);
         material = Raylib.LoadMaterialDefault();
         unsafe
         {
@@ -41,8 +49,26 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Draw the colliders of the physics world as wireframes over the scene.</summary>
     public bool DrawColliders { get; set; }
 
-    /// <summary>Mesh renderers drawn in the last frame (statistics and tests).</summary>
+    /// <summary>Skip renderers wholly outside the camera's view volume (on by default).</summary>
+    public bool Culling { get; set; } = true;
+
+    /// <summary>Draw the still scenery as merged meshes (on by default).</summary>
+    public bool MergeStatic { get; set; } = true;
+
+    /// <summary>Draw the solids nearest first, so pixels hidden behind them are never shaded (on by default).</summary>
+    public bool FrontToBack { get; set; } = true;
+
+    /// <summary>Switches culling, merging and front-to-back order together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = on;
+
+    /// <summary>When set, the drawing phases are timed into it.</summary>
+    public FrameBreakdown? Breakdown { get; set; }
+
+    /// <summary>Mesh renderers drawn in the last frame, merged ones included (statistics and tests).</summary>
     public int DrawnRenderers { get; private set; }
+
+    /// <summary>Mesh draws issued in the last frame (a merged batch counts once per mesh it is baked into).</summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>Particles drawn in the last frame.</summary>
     public int DrawnParticles { get; private set; }
@@ -53,6 +79,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     public void Draw()
     {
         DrawnRenderers = 0;
+        DrawCalls = 0;
         DrawnParticles = 0;
         var camera = registry.MainCamera;
         if (camera is null)
@@ -64,6 +91,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         }
         warnedNoCamera = false;
         DrawBackground(camera);
+        Breakdown?.Mark(FrameBreakdown.Phase.Sky);
 
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
@@ -83,10 +111,14 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         try
         {
             SetFrameLighting(rlCamera.Position);
-            DrawSolids(eye);
+            var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
+            DrawSolids(eye, volume);
+            Breakdown?.Mark(FrameBreakdown.Phase.Solids);
             DrawTransparent();
+            Breakdown?.Mark(FrameBreakdown.Phase.Transparent);
             DrawParticles(rlCamera);
             if (DrawColliders) colliders.Draw(world);
+            Breakdown?.Mark(FrameBreakdown.Phase.Particles);
         }
         finally
         {
@@ -118,21 +150,64 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             DrawSpace.Rgb(settings?.FogColor ?? Color.Black), fog);
     }
 
-    private void DrawSolids(Vector3 eye)
+    /// <summary>
+    /// Gathers the solid surfaces in view, merged batches and single renderers alike, and draws them,
+    /// nearest first when <see cref="FrontToBack"/> is on; see-through ones are set aside for their pass.
+    /// </summary>
+    private void DrawSolids(Vector3 eye, in ViewVolume volume)
     {
         transparent.Clear();
+        solids.Clear();
+        if (MergeStatic)
+        {
+            scenery.Update();
+            var batches = scenery.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                if (Culling && !volume.Sees(batch.Bounds)) continue;
+                solids.Add(new SolidDraw(DistanceToBox(eye, batch.Bounds), batch, null, default));
+            }
+        }
         var list = registry.Renderers;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
+            if (MergeStatic && r.Batch is not null) continue;
+            var placed = r.Transform.WorldMatrix;
+            var bounds = WorldBounds.Of(r.Mesh.LocalHalfExtents, placed);
+            if (Culling && !volume.Sees(bounds)) continue;
             if (r.ActiveMaterial is { Transparent: true })
             {
-                transparent.Add((Vector3.DistanceSquared(eye, r.Transform.Position), r));
+                transparent.Add((Vector3.DistanceSquared(eye, placed.Translation), r));
                 continue;
             }
-            DrawRenderer(r);
+            solids.Add(new SolidDraw(DistanceToBox(eye, bounds), null, r, placed));
         }
+        if (FrontToBack) solids.Sort(nearestFirst);
+        var mirror = DrawSpace.ModelMatrix(Matrix4x4.Identity, Matrix4x4.Identity);
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var draw = solids[i];
+            if (draw.Renderer is { } r)
+            {
+                DrawRenderer(r, draw.Placed);
+                continue;
+            }
+            var batch = draw.Batch!;
+            SetSurface(batch.Material, batch.Tint, batch.TwoSided);
+            var chunks = baked.MeshesOf(batch, scenery.Generation);
+            for (int c = 0; c < chunks.Count; c++) Raylib.DrawMesh(chunks[c], material, mirror);
+            if (batch.TwoSided) Rlgl.EnableBackfaceCulling();
+            DrawCalls += chunks.Count;
+            DrawnRenderers += batch.Members.Count;
+        }
+        solids.Clear();
     }
+
+    /// <summary>Squared distance from the eye to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceToBox(Vector3 eye, in WorldBounds box) =>
+        Vector3.DistanceSquared(eye, Vector3.Clamp(eye, box.Min, box.Max));
 
     private void DrawTransparent()
     {
@@ -140,26 +215,35 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         transparent.Sort(farthestFirst);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        for (int i = 0; i < transparent.Count; i++) DrawRenderer(transparent[i].renderer);
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var r = transparent[i].renderer;
+            DrawRenderer(r, r.Transform.WorldMatrix);
+        }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         transparent.Clear();
     }
 
-    private unsafe void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(MeshRenderer r, in Matrix4x4 placed)
     {
-        var mat = r.ActiveMaterial;
         var kind = r.Mesh.Kind;
-        var color = (mat?.Color ?? Color.White) * r.Tint;
+        SetSurface(r.ActiveMaterial, r.Tint, r.Mesh.IsFlat);
+        Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), placed));
+        if (r.Mesh.IsFlat) Rlgl.EnableBackfaceCulling();
+        DrawnRenderers++;
+        DrawCalls++;
+    }
+
+    /// <summary>Sets the shared material and the shader for one surface; two-sided ones leave back faces on until drawn.</summary>
+    private unsafe void SetSurface(Lantern.Rendering.Material? mat, Color tint, bool twoSided)
+    {
+        var color = (mat?.Color ?? Color.White) * tint;
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = DrawSpace.ToRaylib(color);
         albedo.Texture = mat?.Texture is { } tex ? textures.Get(tex) : defaultTexture;
-        bool flat = r.Mesh.IsFlat;
-        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, flat);
-        if (flat) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), r.Transform.WorldMatrix));
-        if (flat) Rlgl.EnableBackfaceCulling();
-        DrawnRenderers++;
+        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, twoSided);
+        if (twoSided) Rlgl.DisableBackfaceCulling();
     }
 
     private void DrawParticles(Camera3D rlCamera)
@@ -193,6 +277,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        baked.Dispose();
         shader.Dispose();
         meshes.Dispose();
         unsafe
@@ -200,6 +285,14 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             // The shared material's maps were allocated by Raylib; the shader and meshes are unloaded above.
             Raylib.MemFree(material.Maps);
         }
+    }
+
+    /// <summary>A solid surface in view: a merged batch, or one renderer with its world matrix.</summary>
+    private readonly record struct SolidDraw(float Distance, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Placed);
+
+    private sealed class NearestFirst : IComparer<SolidDraw>
+    {
+        public int Compare(SolidDraw a, SolidDraw b) => a.Distance.CompareTo(b.Distance);
     }
 
     private sealed class DistanceComparer : IComparer<(float distance, MeshRenderer renderer)>

@@ -43,7 +43,18 @@ public sealed class SceneObject : EngineObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = Tags.Untagged;
+    private string tag = Tags.Untagged;
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (string.Equals(tag, value, StringComparison.Ordinal)) return;
+            if (world is not null && !isPrototype) world.Retag(this, tag, value);
+            tag = value;
+        }
+    }
     public Transform Transform { get; }
     public World? World => world;
     public bool IsPrototype => isPrototype;

@@ -38,10 +38,35 @@ public sealed class Transform
     /// </summary>
     public static long ChangeCount => changeCount;
 
+    private static long trackedChangeCount;
+
+    /// <summary>Tracked transforms at or below this one (see <see cref="TrackChanges"/>).</summary>
+    private int tracked;
+
+    /// <summary>
+    /// Grows whenever a tracked transform or one of its parents changes. A system that caches the
+    /// poses of a few transforms among many (physics, among bones and effects) tracks its own and
+    /// skips its refresh while this stays the same.
+    /// </summary>
+    public static long TrackedChangeCount => trackedChangeCount;
+
+    /// <summary>Counts this transform's changes, and its parents', in <see cref="TrackedChangeCount"/>; pair with <see cref="StopTrackingChanges"/>.</summary>
+    public void TrackChanges()
+    {
+        for (var p = this; p is not null; p = p.parent) p.tracked++;
+    }
+
+    public void StopTrackingChanges()
+    {
+        for (var p = this; p is not null; p = p.parent)
+            if (p.tracked > 0) p.tracked--;
+    }
+
     private void Touch()
     {
         version++;
         changeCount++;
+        if (tracked > 0) trackedChangeCount++;
     }
 
     public Transform? Parent => parent;
@@ -165,8 +190,11 @@ public sealed class Transform
         var rot = Rotation;
         var scale = LossyScale;
         parent?.children.Remove(this);
+        // The tracked transforms below this one now count under the new parents instead of the old.
+        for (var p = parent; p is not null && tracked > 0; p = p.parent) p.tracked -= tracked;
         parent = newParent;
         newParent?.children.Add(this);
+        for (var p = newParent; p is not null && tracked > 0; p = p.parent) p.tracked += tracked;
         if (worldPositionStays)
         {
             Position = pos;

@@ -19,6 +19,7 @@ public sealed class World : IDisposable
     private static World? shared;
 
     private readonly List<SceneObject> objects = new();
+    private readonly TagIndex tags = new();
     private readonly List<SceneObject> roots = new();
     private readonly List<SceneObject> constructionBatch = new();
     private readonly List<(EngineObject target, double due)> timedDestroys = new();
@@ -186,6 +187,7 @@ public sealed class World : IDisposable
         SceneManager.ApplyPending();
         FlushDestroys();
         if (objectsDirty) CompactObjects();
+        Preferences.Store.WriteBehind(Time.RealTimeAsDouble);
         Phase = FramePhase.Idle;
     }
 
@@ -209,6 +211,7 @@ public sealed class World : IDisposable
     {
         obj.creationIndex = nextCreationIndex++;
         objects.Add(obj);
+        tags.Add(obj, obj.Tag);
         roots.Add(obj);
         if (constructionDepth > 0)
         {
@@ -220,6 +223,7 @@ public sealed class World : IDisposable
     internal void Unregister(SceneObject obj)
     {
         objectsDirty = true;
+        tags.Remove(obj, obj.Tag);
         roots.Remove(obj);
         NotifyObjectRemoved(obj);
     }
@@ -467,11 +471,19 @@ public sealed class World : IDisposable
         return null;
     }
 
+    internal void Retag(SceneObject obj, string? from, string? to)
+    {
+        if (obj.destroyed) return;
+        tags.Remove(obj, from);
+        tags.Add(obj, to);
+    }
+
     public SceneObject? FindWithTag(string tag)
     {
-        for (int i = 0; i < objects.Count; i++)
+        var tagged = TagIndex.Listed(tag) ? tags.Of(tag) : objects;
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = objects[i];
+            var o = tagged[i];
             if (!o.destroyed && o.CompareTag(tag) && o.ActiveInHierarchy) return o;
         }
         return null;
@@ -487,9 +499,10 @@ public sealed class World : IDisposable
     /// <summary>Appends the active objects with the tag, in creation order, to a list the caller keeps (no allocation).</summary>
     public void FindObjectsWithTag(string tag, List<SceneObject> into)
     {
-        for (int i = 0; i < objects.Count; i++)
+        var tagged = TagIndex.Listed(tag) ? tags.Of(tag) : objects;
+        for (int i = 0; i < tagged.Count; i++)
         {
-            var o = objects[i];
+            var o = tagged[i];
             if (!o.destroyed && o.CompareTag(tag) && o.ActiveInHierarchy) into.Add(o);
         }
     }

@@ -32,8 +32,39 @@ public sealed class InputState
     /// <summary>Size of the drawing surface in pixels (pointer positions are in these units, y down).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    private object? captor;
+    private bool captureEnds;
+
+    /// <summary>
+    /// Something shown over the whole game (a full-screen advertisement, say) has the input: the
+    /// <see cref="Input"/> view reads no key, button or axis, and the event system hands out
+    /// pointer events only, which the covering screen itself takes.
+    /// </summary>
+    public bool Captured => captor is not null;
+
+    /// <summary>Takes the input for <paramref name="owner"/> from now on, until it releases it.</summary>
+    public void Capture(object owner)
+    {
+        captor = owner;
+        captureEnds = false;
+    }
+
+    /// <summary>
+    /// Gives the input back from the next frame on: the frame in which the captor lets go is still
+    /// its own, so the press or click that closed it reaches nothing beneath.
+    /// </summary>
+    public void ReleaseCapture(object owner)
+    {
+        if (ReferenceEquals(captor, owner)) captureEnds = true;
+    }
+
     internal void BeginFrame()
     {
+        if (captureEnds)
+        {
+            captor = null;
+            captureEnds = false;
+        }
         Array.Clear(down);
         Array.Clear(up);
         typed.Clear();
@@ -113,14 +144,22 @@ public sealed class InputState
     }
 }
 
-/// <summary>Static view of the current world's raw input.</summary>
+/// <summary>Static view of the current world's raw input; it reads nothing while the input is captured.</summary>
 public static class Input
 {
-    private static InputState State => World.RequireCurrent().Input;
-    public static bool GetKey(Key key) => State.GetKey(key);
-    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
-    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
-    public static float GetAxis(string name) => State.GetAxis(name);
-    public static bool GetMouseButtonDown(int button) => State.GetKeyDown(Key.MouseLeft + button);
-    public static bool AnyKeyDown => State.AnyKeyDown;
+    private static InputState? Free
+    {
+        get
+        {
+            var state = World.RequireCurrent().Input;
+            return state.Captured ? null : state;
+        }
+    }
+
+    public static bool GetKey(Key key) => Free?.GetKey(key) ?? false;
+    public static bool GetKeyDown(Key key) => Free?.GetKeyDown(key) ?? false;
+    public static bool GetKeyUp(Key key) => Free?.GetKeyUp(key) ?? false;
+    public static float GetAxis(string name) => Free?.GetAxis(name) ?? 0f;
+    public static bool GetMouseButtonDown(int button) => Free?.GetKeyDown(Key.MouseLeft + button) ?? false;
+    public static bool AnyKeyDown => Free?.AnyKeyDown ?? false;
 }

@@ -9,12 +9,34 @@ public static class SceneRegistry
 {
     private static readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
     private static readonly List<string> order = new();
+    private static List<string>? recording;
 
     /// <summary>Registers (or replaces) a scene; <paramref name="build"/> creates its objects.</summary>
     public static void Register(string name, Action<World> build)
     {
         if (!scenes.ContainsKey(name)) order.Add(name);
         scenes[name] = build;
+        if (recording is not null && !recording.Contains(name)) recording.Add(name);
+    }
+
+    /// <summary>
+    /// The scenes that <paramref name="register"/> registers, in order: a game's own scenes, told
+    /// apart from those that tests or tools register beside them.
+    /// </summary>
+    public static IReadOnlyList<string> NamesRegisteredBy(Action register)
+    {
+        var outer = recording;
+        recording = new List<string>();
+        try
+        {
+            register();
+            return recording;
+        }
+        finally
+        {
+            outer?.AddRange(recording.Where(n => !outer.Contains(n)));
+            recording = outer;
+        }
     }
 
     public static bool Contains(string name) => scenes.ContainsKey(name);

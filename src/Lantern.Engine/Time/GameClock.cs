@@ -13,6 +13,12 @@ public sealed class GameClock
     /// </summary>
     public const double DueTolerance = 1e-5;
 
+    /// <summary>
+    /// <paramref name="time"/> is strictly before <paramref name="end"/>: a time within the due
+    /// tolerance of the end has reached it, so a window's edge is judged alike at any frame rate.
+    /// </summary>
+    public static bool Before(double time, double end) => time < end - DueTolerance;
+
     private double time;
     private double fixedTime;
     private double realTime;
@@ -33,6 +39,7 @@ public sealed class GameClock
     public float Now => (float)(inPhysicsStep ? fixedTime : time);
     public double TimeAsDouble => inPhysicsStep ? fixedTime : time;
     public float RealTime => (float)realTime;
+    public double RealTimeAsDouble => realTime;
     public int FrameCount { get; private set; }
     public bool InPhysicsStep => inPhysicsStep;
 

@@ -59,7 +59,9 @@ public sealed class RectTransform : Component
     {
         var aMin = parent.RectMin + AnchorMin * parent.RectSize;
         var aMax = parent.RectMin + AnchorMax * parent.RectSize;
-        var size = aMax - aMin + SizeDelta;
+        // Insets larger than the anchored area leave an empty rectangle, not one turned inside out:
+        // a bar's fill at zero draws nothing, whatever its children's margins.
+        var size = Vector2.Max(aMax - aMin + SizeDelta, Vector2.Zero);
         var pivotPos = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
         var ls = Transform.LocalScale;
         var scale = parent.Scale * new Vector2(ls.X, ls.Y);

@@ -177,6 +177,9 @@ public sealed class EventSystem : IInputDevice, ISceneLoadListener
         if (state.FocusLost) CancelAllPointers();
         if (!SendEvents) return;
         ProcessPointers(state);
+        // Captured input leaves the keys to the screen that covers everything: no navigation,
+        // submit or typing reaches a control beneath it.
+        if (state.Captured) return;
 
         var sel = CurrentSelected;
         bool used = false;

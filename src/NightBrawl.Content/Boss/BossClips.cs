@@ -71,9 +71,9 @@ internal static class BossClips
             WalkBack = Stride("BossStrideBack").Build(),
             Attacks = new[]
             {
-                new GhostAttack("Attack1", new[] { slash }, 6, SoundNames.KnifeHit),
-                new GhostAttack("Attack2", new[] { backhand }, 7, SoundNames.KnifeHit),
-                new GhostAttack("Attack3", new[] { slam }, 9, SoundNames.WeaponHit, KnockDown: true),
+                new GhostAttack("Attack1", new[] { slash }, SoundNames.KnifeHit),
+                new GhostAttack("Attack2", new[] { backhand }, SoundNames.KnifeHit),
+                new GhostAttack("Attack3", new[] { slam }, SoundNames.WeaponHit, KnockDown: true),
             },
             Hit1 = new ClipBuilder("Hit1", 0.4f).Key(0f, motion.Stance).Key(0.08f, motion.Reel, Ease.OutQuad).Key(0.4f, motion.Stance, Ease.InOutSine).Build(),
             Hit2 = new ClipBuilder("Hit2", 0.4f).Key(0f, motion.Stance).Key(0.08f, motion.Twist, Ease.OutQuad).Key(0.4f, motion.Stance, Ease.InOutSine).Build(),

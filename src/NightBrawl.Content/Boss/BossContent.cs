@@ -31,7 +31,7 @@ public sealed class BossContent : IContentModule
     public const float CapsuleHeight = 2.7f;
 
     /// <summary>Hit points before the level scaling.</summary>
-    public const int HitPoints = 60;
+    public static int HitPoints => FightBalance.Boss.HitPoints;
 
     /// <summary>After the enemies, whose clip helpers and names the boss shares.</summary>
     public int Order => 45;
@@ -116,6 +116,7 @@ public sealed class BossContent : IContentModule
             h.CurrentHp = HitPoints;
             h.isEnemy = true;
             h.tIPEHEALT = HealthSystem.TIPEHEALT.BOSS;
+            h.HUDPortrait = BossPortrait.Sprite;
         });
         var rumble = root.AddComponent<AudioSource>(a => { a.Clip = specialSound.Value; a.Loop = true; a.Volume = 0.8f; });
         var ai = root.AddComponent<BosAI>();
@@ -177,18 +178,25 @@ public sealed class BossContent : IContentModule
         ai.enableAI = true;
         ai.gender = "male";
         ai.GFX = model;
-        ai.AttackList = clips.Value.Attacks.Select(AttackRecord).ToArray();
+        var stats = FightBalance.Boss;
+        // The bridge sets the animator; the records here are the boss's own, with the size of each blow's cube.
+        ai.AttackList = GhostAttack.Records(clips.Value.Attacks, stats, knockBackForce: 3f, a => a.KnockDown ? 1.3f : 1.0f);
+        ai.attackInterval = stats.AttackInterval;
+        ai.walkSpeed = stats.WalkSpeed;
+        ai.walkBackwardSpeed = stats.WalkBackwardSpeed;
+        ai.hitRecoveryTime = stats.HitRecoveryTime;
+        ai.KnockdownUpForce = stats.KnockdownUpForce;
         ai.HitLayerMask = Layers.GetMask(LayerNames.Player);
         ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Player, LayerNames.Enemy);
         ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
-        ai.KnockdownTimeout = 1.0f;
-        ai.defendChance = 10f;
+        ai.KnockdownTimeout = stats.KnockdownTimeout;
+        ai.defendChance = stats.DefendChance;
         ai.posGizmos = hitBox.Transform;
         ai.posWeapon = handWeapon.Transform;
         ai.efekCrazie = aura;
         ai.audioUilty = rumble;
-        ai.fleeThresholdsByArea = new[] { 50, 25 };
+        ai.fleeThresholdsByArea = FightBalance.BossFleeThresholds;
         ai.enemyName = "Ki Sarpo";
         ai.pickARandomName = false;
 
@@ -198,19 +206,6 @@ public sealed class BossContent : IContentModule
 
         BlobShadow(model, rig[RigPart.Hips]);
     });
-
-    // The bridge sets the animator; the records here are the boss's own, with the size of each blow's cube.
-    private static DamageObject AttackRecord(GhostAttack attack) => new()
-    {
-        animTrigger = attack.Trigger,
-        animName = attack.ClipNames,
-        damage = attack.Damage,
-        duration = attack.Length,
-        hitSFX = attack.HitSfx,
-        knockDown = attack.KnockDown,
-        knockBackForce = 3f,
-        CollSize = attack.KnockDown ? 1.3f : 1.0f,
-    };
 
     /// <summary>The sickle the boss hurls: a spinning trigger that rests switched off in its hand.</summary>
     private static shootWeapon BuildThrownSickle(SceneObject posMuntahan, BosAI ai)
@@ -225,7 +220,7 @@ public sealed class BossContent : IContentModule
         SickleModel.Build(look, 1.3f);
         return thrown.AddComponent<shootWeapon>(w =>
         {
-            w.damage = new DamageObject { damage = 5, hitSFX = SoundNames.KnifeHit, knockBackForce = 2f };
+            w.damage = new DamageObject { damage = FightBalance.BossThrownSickleDamage, hitSFX = SoundNames.KnifeHit, knockBackForce = 2f };
             w.sfxName = SoundNames.KnifeHit;
             w.speed = 14f;
             w.speedRotate = 900f;

@@ -28,7 +28,7 @@ public sealed class BossOutfit
     };
 
     private readonly Material hide = new("BossHide", new Color(0.42f, 0.42f, 0.46f));
-    private readonly Material shroud = new("BossShroud", new Color(0.93f, 0.91f, 0.84f));
+    private readonly Material shroud = new("BossShroud", new Color(0.88f, 0.86f, 0.79f));
     private readonly Material sash = new("BossSash", new Color(0.70f, 0.06f, 0.08f));
     private readonly Material gold = new("BossGold", new Color(0.86f, 0.66f, 0.18f)) { Emissive = new Color(0.22f, 0.15f, 0.02f) };
     private readonly Material hair = new("BossHair", new Color(0.06f, 0.05f, 0.06f));
@@ -44,15 +44,21 @@ public sealed class BossOutfit
                 Piece(bone, "Pelvis", Mesh.Box, hide, seg.Centre, new Vector3(0.6f, seg.Length + 0.12f, body.TorsoThickness));
                 Piece(bone, "Sash", Mesh.Cylinder, sash, new Vector3(0f, seg.Length, 0f), new Vector3(0.66f, 0.08f, body.TorsoThickness + 0.08f));
                 Piece(bone, "SashTail", Mesh.Box, sash, new Vector3(0.18f, -0.25f, body.TorsoThickness * 0.5f + 0.02f), new Vector3(0.12f, 0.5f, 0.03f), new Vector3(6f, 0f, 8f));
-                // The cloak hangs from the shoulders to the calves behind the legs: the boss's outline.
-                Piece(bone, "CloakSkirt", Mesh.Cone, shroud, new Vector3(0f, -0.45f, -0.12f), new Vector3(0.95f, 1.2f, 0.5f), new Vector3(180f, 0f, 0f));
+                // The cloak's tail flares from the hips to the calves behind the legs: the boss's outline.
+                // A round cone, so the light runs across it like the rest of the body.
+                // Its tip is hidden under the drape of the back.
+                Piece(bone, "CloakSkirt", Mesh.Cone, shroud, new Vector3(0f, -0.45f, -0.18f), new Vector3(1.1f, 1.6f, 0.4f), new Vector3(-7f, 0f, 0f));
                 break;
             case RigPart.Spine:
                 Piece(bone, "Belly", Mesh.Sphere, hide, seg.Centre + new Vector3(0f, 0f, 0.04f), new Vector3(0.66f, seg.Length + 0.24f, body.TorsoThickness + 0.08f));
                 break;
             case RigPart.Chest:
                 Piece(bone, "Torso", Mesh.Box, hide, seg.Centre, new Vector3(body.ShoulderWidth + 0.06f, seg.Length, body.TorsoThickness * 1.1f));
-                Piece(bone, "Cloak", Mesh.Box, shroud, new Vector3(0f, seg.Length * 0.45f, -0.3f), new Vector3(body.ShoulderWidth + 0.3f, seg.Length + 0.5f, 0.08f), new Vector3(-6f, 0f, 0f));
+                // The cloak drapes over the back as a rounded mass of cloth, not a sheet: from behind it
+                // shades from the lit shoulder to the far side like the body under it.
+                Piece(bone, "Cloak", Mesh.Capsule, shroud, new Vector3(0f, seg.Length * 0.3f, -0.2f), new Vector3(body.ShoulderWidth + 0.24f, (seg.Length + 0.7f) * 0.5f, 0.3f), new Vector3(-6f, 0f, 0f));
+                Piece(bone, "CloakFoldL", Mesh.Capsule, shroud, new Vector3(-body.ShoulderWidth * 0.36f, seg.Length * 0.2f, -0.3f), new Vector3(0.2f, seg.Length * 0.5f + 0.2f, 0.16f), new Vector3(-8f, 0f, -4f));
+                Piece(bone, "CloakFoldR", Mesh.Capsule, shroud, new Vector3(body.ShoulderWidth * 0.36f, seg.Length * 0.2f, -0.3f), new Vector3(0.2f, seg.Length * 0.5f + 0.2f, 0.16f), new Vector3(-8f, 0f, 4f));
                 Piece(bone, "MantleL", Mesh.Sphere, shroud, new Vector3(-body.ShoulderWidth * 0.5f, seg.Length * 0.95f, -0.02f), new Vector3(0.34f, 0.24f, 0.4f));
                 Piece(bone, "MantleR", Mesh.Sphere, shroud, new Vector3(body.ShoulderWidth * 0.5f, seg.Length * 0.95f, -0.02f), new Vector3(0.34f, 0.24f, 0.4f));
                 Piece(bone, "Torc", Mesh.Cylinder, gold, new Vector3(0f, seg.Length, 0.02f), new Vector3(0.36f, 0.05f, 0.34f));

@@ -43,14 +43,21 @@ internal static class DemoArena
         });
     }
 
-    /// <summary>A solid floor: blob shadows and grounding look for the "Environment" layer.</summary>
+    /// <summary>
+    /// A solid floor (blob shadows and grounding look for the "Environment" layer), fenced half a
+    /// unit in from its edges so no unit walks or is knocked off it.
+    /// </summary>
     public static SceneObject Floor(string name, Material material, Vector3 position, Vector3 scale)
     {
         var floor = Prop(name, Mesh.Box, material, position, scale);
         floor.LayerName = LayerNames.Environment;
         floor.AddComponent<BoxCollider>();
+        float halfX = scale.X / 2f - FenceInset, halfZ = scale.Z / 2f - FenceInset;
+        StreetKit.Enclose(name + "Fence", position.X - halfX, position.X + halfX, position.Z - halfZ, position.Z + halfZ);
         return floor;
     }
+
+    private const float FenceInset = 0.5f;
 
     public static SceneObject Prop(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {

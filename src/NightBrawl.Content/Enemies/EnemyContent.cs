@@ -71,6 +71,7 @@ public sealed class EnemyContent : IContentModule
     /// <summary>Builds an enemy; <paramref name="model"/> names the ghost kind, or -1 for a random roll.</summary>
     private static Template BuildEnemy(string templateName, int model) => Template.Build(templateName, root =>
     {
+        var stats = StatsOf(model);
         root.Tag = TagNames.Enemy;
         root.LayerName = LayerNames.Enemy;
         // Enemies come in from screen right, looking toward screen left (+x).
@@ -84,6 +85,8 @@ public sealed class EnemyContent : IContentModule
         });
         root.AddComponent<HealthSystem>(h =>
         {
+            h.MaxHp = stats.HitPoints;
+            h.CurrentHp = stats.HitPoints;
             h.isEnemy = true;
             h.tIPEHEALT = HealthSystem.TIPEHEALT.ENEMY;
         });
@@ -101,12 +104,20 @@ public sealed class EnemyContent : IContentModule
         ai.isanakPocong = model == 0;
         ai.isKuntilanak = model == 1;
         ai.gondrak = model == 2;
-        ai.AttackList = attacks.Select(AttackRecord).ToArray();
+        ai.AttackList = GhostAttack.Records(attacks, stats, knockBackForce: 2f);
+        ai.attackInterval = stats.AttackInterval;
+        ai.defendChance = stats.DefendChance;
+        ai.walkSpeed = stats.WalkSpeed;
+        ai.walkBackwardSpeed = stats.WalkBackwardSpeed;
+        ai.hitRecoveryTime = stats.HitRecoveryTime;
+        ai.KnockdownTimeout = stats.KnockdownTimeout;
+        ai.KnockdownUpForce = stats.KnockdownUpForce;
+        ai.SpeedAttackRangFrom = stats.AttackSpeedFrom;
+        ai.SpeedAttackRangTo = stats.AttackSpeedTo;
         ai.HitLayerMask = Layers.GetMask(LayerNames.Player);
         ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Player, LayerNames.Enemy);
         ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
-        ai.KnockdownTimeout = 0.8f;
         ai.posGizmos = hitBox.Transform;
         ai.partikleMultiEnemy = auras;
         ai.pickARandomName = true;
@@ -115,15 +126,12 @@ public sealed class EnemyContent : IContentModule
         root.AddComponent<DisableAI>(d => d.tIPECLASS = DisableAI.TIPECLASS.ENEMY);
     });
 
-    private static DamageObject AttackRecord(GhostAttack attack) => new()
+    private static UnitStats StatsOf(int model) => model switch
     {
-        animTrigger = attack.Trigger,
-        animName = attack.ClipNames,
-        damage = attack.Damage,
-        duration = attack.Length,
-        hitSFX = attack.HitSfx,
-        knockDown = attack.KnockDown,
-        knockBackForce = 2f,
+        0 => FightBalance.Pocong,
+        1 => FightBalance.Kuntilanak,
+        2 => FightBalance.Gondrak,
+        _ => FightBalance.RandomGhost,
     };
 
     /// <summary>One ghost model child, switched off until the behaviour chooses it; returns its crazy-mode aura.</summary>

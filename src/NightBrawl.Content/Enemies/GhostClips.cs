@@ -4,11 +4,28 @@ using Lantern.Animation;
 
 namespace NightBrawl.Content;
 
-/// <summary>One attack of a ghost: its trigger, the clips that play one after another, and what the blow does.</summary>
-internal sealed record GhostAttack(string Trigger, AnimationClip[] Clips, int Damage, string HitSfx, bool KnockDown = false)
+/// <summary>One attack of a ghost: its trigger, the clips that play one after another, its sound and whether it knocks down; its damage is in <see cref="FightBalance"/>.</summary>
+internal sealed record GhostAttack(string Trigger, AnimationClip[] Clips, string HitSfx, bool KnockDown = false)
 {
     public float Length => Clips.Sum(c => c.Length);
     public string[] ClipNames => Clips.Select(c => c.Name).ToArray();
+
+    /// <summary>The unit's record of this attack with the given damage, push and (for the boss) cube size.</summary>
+    public DamageObject Record(int damage, float knockBackForce, float collSize = 0f) => new()
+    {
+        animTrigger = Trigger,
+        animName = ClipNames,
+        damage = damage,
+        duration = Length,
+        hitSFX = HitSfx,
+        knockDown = KnockDown,
+        knockBackForce = knockBackForce,
+        CollSize = collSize,
+    };
+
+    /// <summary>A kind's attack records, each with its damage from the kind's stats.</summary>
+    public static DamageObject[] Records(GhostAttack[] attacks, UnitStats stats, float knockBackForce, Func<GhostAttack, float>? collSize = null) =>
+        attacks.Select((a, i) => a.Record(stats.DamageOf(i), knockBackForce, collSize?.Invoke(a) ?? 0f)).ToArray();
 }
 
 /// <summary>Every clip of one ghost kind: its own idle, walk and attacks, and the shared reactions in its stance.</summary>
@@ -86,9 +103,9 @@ internal static class GhostClips
 
         return Shared(motion, idle, Hop("PocongHop").Build(), Hop("PocongHopBack").Build(), new[]
         {
-            new GhostAttack("Attack1", new[] { headbutt }, 4, SoundNames.PunchHit),
-            new GhostAttack("Attack2", new[] { slam }, 5, SoundNames.KickHit),
-            new GhostAttack("Attack3", new[] { spin }, 6, SoundNames.PunchHit),
+            new GhostAttack("Attack1", new[] { headbutt }, SoundNames.PunchHit),
+            new GhostAttack("Attack2", new[] { slam }, SoundNames.KickHit),
+            new GhostAttack("Attack3", new[] { spin }, SoundNames.PunchHit),
         });
     }
 
@@ -133,9 +150,9 @@ internal static class GhostClips
 
         return Shared(motion, idle, Glide("KuntiGlide").Build(), Glide("KuntiGlideBack").Build(), new[]
         {
-            new GhostAttack("Attack1", new[] { claw }, 4, SoundNames.KnifeHit),
-            new GhostAttack("Attack2", new[] { both }, 5, SoundNames.KnifeHit),
-            new GhostAttack("Attack3", new[] { lunge }, 6, SoundNames.PunchHit, KnockDown: true),
+            new GhostAttack("Attack1", new[] { claw }, SoundNames.KnifeHit),
+            new GhostAttack("Attack2", new[] { both }, SoundNames.KnifeHit),
+            new GhostAttack("Attack3", new[] { lunge }, SoundNames.PunchHit, KnockDown: true),
         });
     }
 
@@ -189,9 +206,9 @@ internal static class GhostClips
 
         return Shared(motion, idle, Stomp("GondrakStomp").Build(), Stomp("GondrakStompBack").Build(), new[]
         {
-            new GhostAttack("Attack1", new[] { punch }, 6, SoundNames.PunchHit),
-            new GhostAttack("Attack2", new[] { swing }, 7, SoundNames.KickHit),
-            new GhostAttack("Attack3", new[] { windup, smash }, 9, SoundNames.WeaponHit, KnockDown: true),
+            new GhostAttack("Attack1", new[] { punch }, SoundNames.PunchHit),
+            new GhostAttack("Attack2", new[] { swing }, SoundNames.KickHit),
+            new GhostAttack("Attack3", new[] { windup, smash }, SoundNames.WeaponHit, KnockDown: true),
         });
     }
 

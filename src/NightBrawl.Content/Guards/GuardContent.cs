@@ -73,6 +73,7 @@ public sealed class GuardContent : IContentModule
     /// <summary>A guard; <paramref name="ghost"/> is the ghost kind of a partner (the enemies' model index), or -1 for the watchman.</summary>
     private static Template BuildGuard(string templateName, string displayName, int ghost) => Template.Build(templateName, root =>
     {
+        var stats = ghost < 0 ? FightBalance.Watchman : FightBalance.GuardGhost(ghost);
         root.Tag = GuardAction.GuardTag;
         // Enemies strike what stands on the player's layer, so allies stand there too.
         root.LayerName = LayerNames.Player;
@@ -86,11 +87,12 @@ public sealed class GuardContent : IContentModule
         });
         root.AddComponent<HealthSystem>(h =>
         {
-            h.MaxHp = ghost == 2 ? 80 : 60;
+            h.MaxHp = stats.HitPoints;
             h.CurrentHp = h.MaxHp;
             h.isEnemy = false;
             h.tIPEHEALT = HealthSystem.TIPEHEALT.GUARD;
             h.PlayerName = displayName;
+            h.HUDPortrait = PortraitOf(ghost);
         });
         var ai = root.AddComponent<GuardAI>();
 
@@ -104,15 +106,18 @@ public sealed class GuardContent : IContentModule
         ai.animator = bridge;
         ai.GFX = bridge.SceneObject;
         ai.gender = ghost < 0 || ghost == 0 ? "male" : "female";
-        ai.AttackList = clips.Attacks.Select(AttackRecord).ToArray();
+        ai.AttackList = GhostAttack.Records(clips.Attacks, stats, knockBackForce: 2f);
         ai.HitLayerMask = Layers.GetMask(LayerNames.Enemy);
         ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Enemy, LayerNames.Player);
         ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
-        ai.KnockdownTimeout = 0.8f;
-        ai.defendChance = ghost < 0 ? 15f : 5f;
-        // A touch quicker than the ghosts, so an ally trading blows with one is not always second.
-        ai.attackInterval = 1.0f;
+        ai.KnockdownTimeout = stats.KnockdownTimeout;
+        ai.KnockdownUpForce = stats.KnockdownUpForce;
+        ai.defendChance = stats.DefendChance;
+        ai.attackInterval = stats.AttackInterval;
+        ai.walkSpeed = stats.WalkSpeed;
+        ai.walkBackwardSpeed = stats.WalkBackwardSpeed;
+        ai.hitRecoveryTime = stats.HitRecoveryTime;
         ai.posGizmos = hitBox.Transform;
 
         root.AddComponent<DisableAI>(d =>
@@ -122,22 +127,20 @@ public sealed class GuardContent : IContentModule
         });
     });
 
+    /// <summary>A ghost turned partner wears the face its partner bar shows; the watchman has none of his own.</summary>
+    private static Lantern.UI.Sprite? PortraitOf(int ghost) => ghost switch
+    {
+        0 => Skills.PartnerIcons.Pocong,
+        1 => Skills.PartnerIcons.Kuntilanak,
+        2 => Skills.PartnerIcons.Gondrak,
+        _ => null,
+    };
+
     private static GhostClipSet GhostClipsOf(int ghost) => ghost switch
     {
         0 => GhostClips.Pocong(),
         1 => GhostClips.Kuntilanak(),
         _ => GhostClips.Gondrak(),
-    };
-
-    private static DamageObject AttackRecord(GhostAttack attack) => new()
-    {
-        animTrigger = attack.Trigger,
-        animName = attack.ClipNames,
-        damage = attack.Damage,
-        duration = attack.Length,
-        hitSFX = attack.HitSfx,
-        knockDown = attack.KnockDown,
-        knockBackForce = 2f,
     };
 
     private static UniAnimatorGuard BuildModel(SceneObject root, GuardAI ai, int ghost, GhostClipSet clips)

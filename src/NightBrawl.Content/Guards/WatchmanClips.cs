@@ -54,9 +54,9 @@ internal static class WatchmanClips
 
         return WithReactions(motion, idle, Walk("WatchWalk").Build(), Walk("WatchWalkBack").Build(), new[]
         {
-            new GhostAttack("Attack1", new[] { swing }, 5, SoundNames.WeaponHit),
-            new GhostAttack("Attack2", new[] { jab }, 5, SoundNames.PunchHit),
-            new GhostAttack("Attack3", new[] { slam }, 7, SoundNames.WeaponHit, KnockDown: true),
+            new GhostAttack("Attack1", new[] { swing }, SoundNames.WeaponHit),
+            new GhostAttack("Attack2", new[] { jab }, SoundNames.PunchHit),
+            new GhostAttack("Attack3", new[] { slam }, SoundNames.WeaponHit, KnockDown: true),
         });
     }
 

@@ -43,7 +43,6 @@ public sealed partial class Level01
         {
             (EnemyContent.PocongPath, new Vector3(-44f, 0f, -1.2f)),
             (EnemyContent.GondrakPath, new Vector3(-46f, 0f, 1.0f)),
-            (EnemyContent.TemplatePath, new Vector3(-48f, 0f, 0f)),
         },
     };
 

@@ -82,10 +82,7 @@ public sealed partial class Level01 : IContentModule
         kit.Solid("Verge", p.Verge, new Vector3(midX, -0.07f, streetFront + 2f), new Vector3(length, 0.1f, 4f));
 
         // Tall invisible walls: the kerbs are low enough to look at, not to rely on.
-        kit.Barrier("BackWall", new Vector3(midX, 1.5f, BackZ - 0.5f), new Vector3(length, 3f, 0.4f));
-        kit.Barrier("FrontWall", new Vector3(midX, 1.5f, FrontZ + 0.5f), new Vector3(length, 3f, 0.4f));
-        kit.Barrier("LeftEnd", new Vector3(LeftEndX + 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, 9f));
-        kit.Barrier("RightEnd", new Vector3(RightEndX - 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, 9f));
+        StreetKit.StreetBounds(LeftEndX, RightEndX, BackZ, FrontZ);
 
         kit.Gate("LeftGate", LeftEndX + 0.3f);
         kit.Gate("RightGate", RightEndX - 0.3f);

@@ -5,7 +5,7 @@ namespace NightBrawl.Content;
 
 /// <summary>
 /// The fight of the graveyard: three areas along the path, the first two closed at their screen-right
-/// end by an invisible wall that also stops the camera. Each wave brings one more ghost than the
+/// end by an invisible wall that also stops the camera. The first two waves bring one more ghost than the
 /// street's, and the big ones come earlier; the last area, at the far wall, is where the boss waits.
 /// Crates and jars stand along the back kerb within reach.
 /// </summary>
@@ -39,7 +39,6 @@ public sealed partial class Level02
         {
             (EnemyContent.GondrakPath, new Vector3(-30f, 0f, 1.0f)),
             (EnemyContent.KuntilanakPath, new Vector3(-32f, 0f, -1.4f)),
-            (EnemyContent.GondrakPath, new Vector3(-35f, 0f, 0.2f)),
             (EnemyContent.TemplatePath, new Vector3(-38f, 0f, 1.5f)),
         },
     };
@@ -74,6 +73,12 @@ public sealed partial class Level02
         (ItemsContent.TonicPath, new Vector3(-36.5f, 0f, 1.3f)),
     };
 
+    /// <summary>
+    /// How much stronger the graveyard makes its units: its bigger waves are the step up from the
+    /// street, so the units keep the street's strength.
+    /// </summary>
+    public const int FightScaling = 1;
+
     private static void Fight() => new LevelFight(SceneName, AreaWallX, FrontZ - BackZ + 1f, WaveEnemies, BossTemplatePath,
-        BossPosition, BossFleeThresholdsByArea, GuardPoints, BreakableProps, BreakableZ, Pickups).Build();
+        BossPosition, BossFleeThresholdsByArea, GuardPoints, BreakableProps, BreakableZ, Pickups, FightScaling).Build();
 }

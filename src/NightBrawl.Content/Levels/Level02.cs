@@ -81,10 +81,7 @@ public sealed partial class Level02 : IContentModule
         kit.Solid("Verge", p.Verge, new Vector3(midX, -0.07f, pathFront + 2f), new Vector3(length, 0.1f, 4f));
 
         // Tall invisible walls: the kerbs are low enough to look at, not to rely on.
-        kit.Barrier("BackWall", new Vector3(midX, 1.5f, BackZ - 0.5f), new Vector3(length, 3f, 0.4f));
-        kit.Barrier("FrontWall", new Vector3(midX, 1.5f, FrontZ + 0.5f), new Vector3(length, 3f, 0.4f));
-        kit.Barrier("LeftEnd", new Vector3(LeftEndX + 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, 9f));
-        kit.Barrier("RightEnd", new Vector3(RightEndX - 0.25f, 1.5f, 0f), new Vector3(0.5f, 3f, 9f));
+        StreetKit.StreetBounds(LeftEndX, RightEndX, BackZ, FrontZ);
 
         // The village's gate behind the fighter; the far end is closed by the graveyard's own wall.
         kit.Gate("VillageGate", LeftEndX + 0.3f);

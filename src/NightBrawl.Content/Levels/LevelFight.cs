@@ -10,6 +10,8 @@ namespace NightBrawl.Content;
 /// flight thresholds and the flee point that trails the fighter, guard points, breakables along
 /// the back kerb and pick-ups. <see cref="Build"/> makes
 /// the scene objects the same way for every level, so levels differ only in their numbers.
+/// <see cref="FightScaling"/> is how much stronger the level makes its units (see
+/// <see cref="LevelScaling"/>); 0 keeps the level's number as the scaling value.
 /// </summary>
 public sealed record LevelFight(
     string SceneName,
@@ -22,7 +24,8 @@ public sealed record LevelFight(
     Vector3[] GuardPoints,
     (bool Crate, float X)[] BreakableProps,
     float BreakableZ,
-    (string Template, Vector3 Position)[] Pickups)
+    (string Template, Vector3 Position)[] Pickups,
+    int FightScaling = 0)
 {
     /// <summary>Ghosts and the boss face screen right, toward the fighter's side of the strip.</summary>
     private static readonly Quaternion FacingTheFighter = MathX.Euler(0f, 90f, 0f);
@@ -51,12 +54,14 @@ public sealed record LevelFight(
             Spawn(path, position, Quaternion.Identity);
 
         Spawn(PropsContent.HandPointerPath, Vector3.Zero, Quaternion.Identity);
+        LevelScaffold.CatchFloor();
 
         // Made after the ghosts so that switching them off at its creation finds them all.
         new SceneObject("EnemyWaveSystem").AddComponent<EnemyWaveSystem>(s =>
         {
             s.EnemyWaves = waves;
             s.posGuard = points;
+            s.fightScaling = FightScaling;
         });
     }
 

@@ -56,13 +56,30 @@ public static class LevelScaffold
         spawn.AddComponent<PlayerSpawnPoint>(s => s.defaultPlayerPrefab = Resources.Load<Template>(PlayerContent.TemplatePath));
     }
 
-    /// <summary>An invisible wall across the fighting strip on "Environment"; the wave system opens it.</summary>
+    /// <summary>
+    /// An invisible wall across the fighting strip; the wave system opens it. As tall as the
+    /// street's barriers, so nobody jumps onto it and walks along its top, and on their layer, so
+    /// a ghost knocked down against it is not launched up it as if it were ground.
+    /// </summary>
     public static BoxCollider AreaWall(string name, float x, float depth)
     {
-        var wall = new SceneObject(name) { LayerName = StreetKit.EnvironmentLayer };
-        wall.Transform.Position = new Vector3(x, 1.5f, 0f);
-        wall.Transform.LocalScale = new Vector3(0.5f, 3f, depth);
+        var wall = new SceneObject(name) { LayerName = StreetKit.BarrierLayer };
+        wall.Transform.Position = new Vector3(x, StreetKit.BarrierHeight / 2f, 0f);
+        wall.Transform.LocalScale = new Vector3(0.5f, StreetKit.BarrierHeight, depth);
         return wall.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+    }
+
+    /// <summary>
+    /// A floor far below the strip, tagged as a kill zone: a unit knocked off the street (over the
+    /// kerb and the pavement, or into a pit) lands on it and is sent back to where it started,
+    /// instead of falling for ever with its wave never cleared.
+    /// </summary>
+    public static void CatchFloor()
+    {
+        var floor = new SceneObject("CatchFloor") { Tag = EnemyAI.KillZoneTag, LayerName = StreetKit.EnvironmentLayer };
+        floor.Transform.Position = new Vector3(0f, -12f, 0f);
+        floor.Transform.LocalScale = new Vector3(600f, 1f, 600f);
+        floor.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
     }
 
     /// <summary>Places a template, or warns once that the level is missing it.</summary>

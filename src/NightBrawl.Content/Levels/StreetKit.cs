@@ -51,13 +51,42 @@ public sealed class StreetKit
     /// knocked down against it goes on being launched until it clears the top and lands off the
     /// street, out of the fighter's reach.
     /// </summary>
-    public SceneObject Barrier(string name, Vector3 centre, Vector3 size)
+    public static SceneObject Barrier(string name, Vector3 centre, Vector3 size)
     {
         var o = new SceneObject(name) { LayerName = BarrierLayer };
         o.Transform.Position = centre;
         o.Transform.LocalScale = size;
         o.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
         return o;
+    }
+
+    /// <summary>
+    /// How tall the invisible walls round a street stand: far above the highest jump (feet at
+    /// about 3.2) and any knock-down launch, so no unit ever gets to their tops.
+    /// </summary>
+    public const float BarrierHeight = 20f;
+
+    /// <summary>
+    /// The invisible walls round a street: behind the back kerb, before the front kerb (each
+    /// 0.3 beyond it) and at both ends, with a lid across their tops.
+    /// </summary>
+    public static void StreetBounds(float leftEndX, float rightEndX, float backZ, float frontZ) =>
+        Enclose("", rightEndX, leftEndX, backZ - 0.3f, frontZ + 0.3f);
+
+    /// <summary>
+    /// A closed invisible box over the ground: four walls whose inner faces stand on the given
+    /// bounds and a lid across their tops, so whatever a unit does it stays inside.
+    /// </summary>
+    public static void Enclose(string prefix, float minX, float maxX, float minZ, float maxZ)
+    {
+        const float t = 0.5f;
+        float y = BarrierHeight / 2f, midX = (minX + maxX) / 2f, midZ = (minZ + maxZ) / 2f;
+        float length = maxX - minX + 2f * t, depth = maxZ - minZ + 2f * t;
+        Barrier(prefix + "BackWall", new Vector3(midX, y, minZ - t / 2f), new Vector3(length, BarrierHeight, t));
+        Barrier(prefix + "FrontWall", new Vector3(midX, y, maxZ + t / 2f), new Vector3(length, BarrierHeight, t));
+        Barrier(prefix + "LeftEnd", new Vector3(maxX + t / 2f, y, midZ), new Vector3(t, BarrierHeight, depth));
+        Barrier(prefix + "RightEnd", new Vector3(minX - t / 2f, y, midZ), new Vector3(t, BarrierHeight, depth));
+        Barrier(prefix + "Lid", new Vector3(midX, BarrierHeight + t / 2f, midZ), new Vector3(length, t, depth));
     }
 
     /// <summary>A flat disc lying on the ground (lantern light, contact shadows).</summary>

@@ -64,11 +64,12 @@ public sealed class PlayerContent : IContentModule
             root.AddComponent<UnitState>();
             root.AddComponent<HealthSystem>(h =>
             {
-                h.MaxHp = 100;
-                h.CurrentHp = 100;
+                h.MaxHp = FightBalance.FighterHitPoints;
+                h.CurrentHp = FightBalance.FighterHitPoints;
                 h.isEnemy = false;
                 h.tIPEHEALT = HealthSystem.TIPEHEALT.PLAYER;
                 h.PlayerName = displayName;
+                h.HUDPortrait = FighterPortrait.For(colours, longHair: gender == "female");
             });
             root.AddComponent<PlayerMovement>(m =>
             {

@@ -10,7 +10,7 @@ namespace NightBrawl.Content.Shop;
 /// <summary>
 /// The advertisement component and the full-screen panel the game's own network shows its
 /// advertisements on: a made-up poster for the night market, a countdown, a progress bar and a
-/// close button. Built after the shop so it covers it.
+/// close button. Built as the UI root's last child so it covers everything.
 /// </summary>
 internal static class AdScreenBuilder
 {

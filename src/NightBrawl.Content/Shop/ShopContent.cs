@@ -33,8 +33,8 @@ public sealed class ShopContent : IContentModule
 
     /// <summary>
     /// Builds the shop object "Upgrade" and its in-level buttons under the UI root prototype, in
-    /// drawing order: the buttons, the shop over them. The advertisement comes later
-    /// (<see cref="BuildAdvertisements"/>), over the screens that cover the level.
+    /// drawing order: the buttons, the shop over them. The advertisements come separately
+    /// (<see cref="BuildAdvertisements"/>), last of all.
     /// </summary>
     public static UpgradeManager Build(SceneObject root)
     {
@@ -54,6 +54,9 @@ public sealed class ShopContent : IContentModule
         return shop;
     }
 
-    /// <summary>The advertisement component and its full-screen panel, over whatever is built before it.</summary>
+    /// <summary>
+    /// The advertisement component and its full-screen panel, for the shop's rewards. Built as
+    /// the UI root's last child, so that a showing draws over everything, the fader included.
+    /// </summary>
     public static AdmobManager BuildAdvertisements(SceneObject root, UpgradeManager shop) => AdScreenBuilder.Build(root, shop);
 }

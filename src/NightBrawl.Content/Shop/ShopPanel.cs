@@ -19,12 +19,12 @@ internal static class ShopPanel
     private static readonly float[] Columns = { -520, 0, 520 };
     private static readonly float[] Rows = { 195, -35, -265 };
 
-    /// <summary>The three partner kinds: name, price and the glyph of their in-level button.</summary>
-    public static readonly (string Name, int Price, string Glyph)[] Partners =
+    /// <summary>The three partner kinds, by kind: name and price (their faces are <see cref="Skills.PartnerIcons.ByKind"/>).</summary>
+    public static readonly (string Name, int Price)[] Partners =
     {
-        ("Pocong", 3000, "P"),
-        ("Gondrak", 4000, "G"),
-        ("Kuntilanak", 5000, "K"),
+        ("Pocong", 3000),
+        ("Gondrak", 4000),
+        ("Kuntilanak", 5000),
     };
 
     public static UpgradeManager Build(SceneObject root)
@@ -63,18 +63,18 @@ internal static class ShopPanel
     {
         var damage = Card(panel, "Damage", "DAMAGE", new Vector2(Columns[0], Rows[0]), CardSize);
         shop.damageLvltext = CardLine(damage, "Level", "Level 1", -5, 34, SoftText);
-        shop.damaghargaText = CardLine(damage, "Price", "900", -58, 38, Accent, bold: true);
+        shop.damaghargaText = CardLine(damage, "Price", Digits(UpgradeManager.LevelPriceStep), -58, 38, Accent, bold: true);
         Buy(damage, "UPGRADE").OnClick.AddListener(shop.UpDamage);
 
         var hp = Card(panel, "Hp", "HIT POINTS", new Vector2(Columns[1], Rows[0]), CardSize);
         shop.hpLvltext = CardLine(hp, "Level", "Level 1", -5, 34, SoftText);
-        shop.hphargaText = CardLine(hp, "Price", "900", -58, 38, Accent, bold: true);
+        shop.hphargaText = CardLine(hp, "Price", Digits(UpgradeManager.LevelPriceStep), -58, 38, Accent, bold: true);
         Buy(hp, "UPGRADE").OnClick.AddListener(shop.UpHp);
 
         // Shown only while an advertisement is ready; the advertisement component switches it.
         var offer = Card(panel, "AdScoreOffer", "FREE SCORE", new Vector2(Columns[2], Rows[0]), CardSize);
         CardLine(offer, "What", "Watch an ad", -5, 34, SoftText);
-        CardLine(offer, "Price", "+4000", -58, 38, Accent, bold: true);
+        CardLine(offer, "Price", "+" + Digits(UpgradeManager.AdScoreReward), -58, 38, Accent, bold: true);
         Buy(offer, "WATCH").OnClick.AddListener(shop.ShowAdsScore);
         offer.SetActive(false);
         shop.rewardAdsScore = offer;
@@ -84,12 +84,12 @@ internal static class ShopPanel
     {
         var kamui = Card(panel, "Kamui", "KAMUI", new Vector2(Columns[0], Rows[1]), CardSize);
         CardLine(kamui, "What", "Out of reach 60 s", -5, 30, SoftText);
-        CardLine(kamui, "Price", "4000", -58, 38, Accent, bold: true);
+        CardLine(kamui, "Price", Digits(UpgradeManager.KamuiPrice), -58, 38, Accent, bold: true);
         Buy(kamui, "BUY").OnClick.AddListener(shop.PurchaseKamui);
 
         var mangekyou = Card(panel, "Mangekyou", "MANGEKYOU", new Vector2(Columns[1], Rows[1]), CardSize);
         CardLine(mangekyou, "What", "All fight all 180 s", -5, 30, SoftText);
-        CardLine(mangekyou, "Price", "8000", -58, 38, Accent, bold: true);
+        CardLine(mangekyou, "Price", Digits(UpgradeManager.MangekyouPrice), -58, 38, Accent, bold: true);
         Buy(mangekyou, "BUY").OnClick.AddListener(shop.Purchasemagekiyo);
 
         var menu = Card(panel, "Menu", "FIGHTERS", new Vector2(Columns[2], Rows[1]), CardSize);
@@ -101,18 +101,20 @@ internal static class ShopPanel
     {
         for (int kind = 0; kind < Partners.Length; kind++)
         {
-            var (name, price, _) = Partners[kind];
+            var (name, price) = Partners[kind];
             var card = Card(panel, "Partner" + kind, name.ToUpperInvariant(), new Vector2(Columns[kind], Rows[2]), CardSize);
             CardLine(card, "Owned", "OWNED", -5, 30, SoftText);
             shop.guard[kind].stoktext = TextAt(card, "Stock", "0", new Vector2(0, 0.5f), new Vector2(250, -5), new Vector2(120, 50),
                 36, true, TextAnchor.MiddleLeft, Color.White);
-            var priceLabel = CardLine(card, "Price", price.ToString(System.Globalization.CultureInfo.InvariantCulture), -58, 38, Accent, bold: true);
+            var priceLabel = CardLine(card, "Price", Digits(price), -58, 38, Accent, bold: true);
             if (kind == 2) shop.hargaKunti = priceLabel;
             var button = Buy(card, "BUY");
             var binding = button.SceneObject.AddComponent<ShopPartnerButton>(b => { b.shop = shop; b.kind = kind; });
             button.OnClick.AddListener(binding.Press);
         }
     }
+
+    private static string Digits(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The confirmation panel: a question, OK (its actions are added by each purchase) and cancel.</summary>
     private static void Confirmation(SceneObject upgrade, UpgradeManager shop)

@@ -15,7 +15,7 @@ internal static class ShopPartners
 
     public static void Dress(SceneObject root, UpgradeManager shop)
     {
-        var icons = new[] { PartnerIcons.Pocong, PartnerIcons.Gondrak, PartnerIcons.Kuntilanak };
+        var icons = PartnerIcons.ByKind;
         for (int kind = 0; kind < shop.guard.Length && kind < icons.Length; kind++)
         {
             shop.guard[kind].icon = icons[kind];

@@ -51,9 +51,6 @@ internal static class PartnerIcons
         c.Layer(p, Disc(p, new Vector2(0.56f, 0.51f), 0.025f), Eye);
     });
 
-    private static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
-    {
-        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
-        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-    }
+    /// <summary>The portraits in the shop's order of partner kinds (0, 1, 2).</summary>
+    public static readonly Sprite[] ByKind = { Pocong, Gondrak, Kuntilanak };
 }

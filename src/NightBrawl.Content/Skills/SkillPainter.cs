@@ -6,7 +6,8 @@ namespace NightBrawl.Content.Skills;
 
 /// <summary>
 /// Paints small square pictures from distance shapes, back to front, each layer clipped to the
-/// round ground so every picture reads as a disc badge.
+/// round ground so every picture reads as a disc badge: the skill signs, the partners' and the
+/// fighters' portraits, the boss's, and the HUD's own small pictures.
 /// </summary>
 internal static class SkillPainter
 {
@@ -26,6 +27,22 @@ internal static class SkillPainter
     public static float Disc(Vector2 p, Vector2 centre, float radius) => Vector2.Distance(p, centre) - radius;
 
     public static float Ring(Vector2 p, Vector2 centre, float radius, float halfWidth) => MathF.Abs(Disc(p, centre, radius)) - halfWidth;
+
+    /// <summary>A box of the given half size with corners rounded by <paramref name="radius"/>.</summary>
+    public static float Box(Vector2 p, Vector2 centre, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p - centre) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    /// <summary>A stroke of radius <paramref name="r"/> from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float Capsule(Vector2 p, Vector2 a, Vector2 b, float r)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(Vector2.Dot(ba, ba), 1e-9f), 0f, 1f);
+        return (pa - ba * h).Length() - r;
+    }
 
     /// <summary>Colour stored premultiplied while painting, handed out straight.</summary>
     internal sealed class Easel(int size)

@@ -26,7 +26,8 @@ internal static class HudBars
     {
         var bar = Element("PlayerBar", parent, new Vector2(0, 1), new Vector2(28, -22), new Vector2(680, 124));
         bar.Rect().Pivot = new Vector2(0, 1);
-        var portrait = Portrait(bar, new Vector2(0, 0.5f), new Vector2(62, 0), 118, HudSprites.Fighter);
+        // The default fighter's face until the player's own portrait is read at the bar's start.
+        var portrait = Portrait(bar, new Vector2(0, 0.5f), new Vector2(62, 0), 118, FighterPortrait.For(FighterColours.Saffron, longHair: false));
         var name = NameLabel(bar, new Vector2(146, -14), 540, "PLAYER", 44, TextAnchor.MiddleLeft, Color.White);
         var slider = Track(bar, "HpSlider", new Vector2(146, -76), new Vector2(520, 34), PlayerFill, SliderDirection.LeftToRight);
         bar.AddComponent<UIHUDHealthBar>(h =>
@@ -68,7 +69,7 @@ internal static class HudBars
     {
         var bar = Element("BossBar", parent, new Vector2(0.5f, 1), new Vector2(0, -182), new Vector2(760, 92));
         bar.Rect().Pivot = new Vector2(0.5f, 1);
-        var portrait = Portrait(bar, new Vector2(0, 0.5f), new Vector2(44, 0), 88, HudSprites.Boss);
+        var portrait = Portrait(bar, new Vector2(0, 0.5f), new Vector2(44, 0), 88, BossPortrait.Sprite);
         var name = NameLabel(bar, new Vector2(104, -6), 640, "BOSS", 34, TextAnchor.MiddleLeft, UIContent.Accent);
         var slider = Track(bar, "HpSlider", new Vector2(104, -52), new Vector2(650, 30), BossFill, SliderDirection.LeftToRight);
         bar.AddComponent<UIHUDHealthBar>(h =>

@@ -131,8 +131,8 @@ internal static class HudWidgets
     }
 
     /// <summary>
-    /// The developer console on top of everything, the fader included: a log that explains a
-    /// black screen is most useful exactly then. A small button at the bottom left (or the
+    /// The developer console over everything but a full-screen advertisement, the fader included:
+    /// a log that explains a black screen is most useful exactly then. A small button at the bottom left (or the
     /// backquote key) opens the panel across the top half; its clear button empties it.
     /// </summary>
     public static void DevConsole(SceneObject root)

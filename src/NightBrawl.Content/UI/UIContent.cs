@@ -15,11 +15,12 @@ namespace NightBrawl.Content.UI;
 /// it): a top bar with the player's health bar at the left, the last-hit enemy's at the right
 /// and the pause button in the corner; the boss's bar under it in the middle; the row the
 /// partners' bars are made in under the player's, and the input history under that; the
-/// keyboard help panel at the right and the frames-per-second label in the bottom-right corner. "TouchScreenControls" (round translucent Punch, Kick, Jump, Run and Defend
-/// buttons at the bottom right, the thumb stick at the bottom left), and the "GameOver" and
-/// "LevelComplete" panels, each with its title. Game over brings the touch controls along, so a
-/// touch player can press any on-screen button to try again; level complete does not, its own
-/// button leads on. The fader starts opaque: the game opens from black, and the first screen
+/// keyboard help panel along the bottom edge and the frames-per-second label in the bottom-right
+/// corner. "TouchScreenControls" (round translucent Punch, Kick, Jump, Run and Defend buttons at
+/// the bottom right, the thumb stick at the bottom left), and the "GameOver" and "LevelComplete"
+/// panels, each with its title over a dim that covers the level. Game over brings the touch
+/// controls along under its dim, and a tap anywhere tries again; level complete does not, its
+/// own button leads on. The fader starts opaque: the game opens from black, and the first screen
 /// shown clears it, just as after a scene load. Outside the screens the root holds the score
 /// (top middle) and level labels, the pause manager with its panel, and the developer console,
 /// closed until its button or the backquote key opens it.
@@ -93,8 +94,9 @@ public sealed class UIContent : IContentModule
 
         // Drawing follows the child order, bottom to top: the level's own controls (the HUD,
         // the touch controls, score and level, the shop's buttons), the shop panel, the screens
-        // that cover the level (level complete, game over, pause), the advertisement that may
-        // follow any of them, the fader over all of that, and the developer console on top.
+        // that cover the level (level complete, game over, pause), the fader over all of that,
+        // the developer console over the fader, and a full-screen advertisement, which may
+        // follow any of the screens, on top of everything, as on a phone.
         var hud = Hud(root, out var pauseButton);
         var touch = TouchControls(root);
 
@@ -113,14 +115,13 @@ public sealed class UIContent : IContentModule
 
         HudWidgets.PauseMenu(root, pauseButton);
 
-        NightBrawl.Content.Shop.ShopContent.BuildAdvertisements(root, shop);
-
         var faderObject = Stretched("Fader", root);
         var overlay = Picture(faderObject, null, Color.Black);
         var fader = faderObject.AddComponent<UIFader>(f => f.img = overlay);
 
         HudWidgets.DevConsole(root);
         MenuModeFor(root, shop, scoreObject, levelObject);
+        NightBrawl.Content.Shop.ShopContent.BuildAdvertisements(root, shop);
 
         root.AddComponent<UIManager>(m =>
         {

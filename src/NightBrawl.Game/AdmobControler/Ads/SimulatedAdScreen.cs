@@ -5,7 +5,9 @@ using Lantern.UI;
 /// <summary>
 /// The full-screen panel the simulated network shows its advertisements on: a caption, a
 /// countdown and a progress bar over everything, for a few seconds of real time (a paused game
-/// still watches its advertisement to the end). Closing early ends the showing unwatched.
+/// still watches its advertisement to the end). Closing early ends the showing unwatched. While
+/// it is up it has every pointer and key, as a phone's advertisement does: the game beneath
+/// hears nothing until the frame after it has closed.
 /// </summary>
 public sealed class SimulatedAdScreen : Component
 {
@@ -28,6 +30,7 @@ public sealed class SimulatedAdScreen : Component
     private static readonly string[] SecondsLeft = Enumerable.Range(0, 61).Select(s => s.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private Action<bool>? finished;
+    private SceneObject? selectedBefore;
     private Action? clicked;
     private float duration;
     private float remaining;
@@ -56,6 +59,8 @@ public sealed class SimulatedAdScreen : Component
         if (caption.Alive()) caption.Value = rewarded ? RewardedCaption : InterstitialCaption;
         ShowProgress();
         if (group.Alive()) group.Show();
+        World?.Input.Capture(this);
+        HoldTheSelection();
         return true;
     }
 
@@ -99,6 +104,28 @@ public sealed class SimulatedAdScreen : Component
         finished = null;
         clicked = null;
         if (group.Alive()) group.Hide();
+        World?.Input.ReleaseCapture(this);
+        GiveTheSelectionBack();
         done?.Invoke(watched);
+    }
+
+    /// <summary>
+    /// A full-screen advertisement takes every input, as on a phone: the panel holds the
+    /// selection while it shows, so Return or the joypad's south button never submits the
+    /// control under it (a second press on the button that asked for this advertisement).
+    /// </summary>
+    private void HoldTheSelection()
+    {
+        var selection = EventSystem.For(World!);
+        selectedBefore = selection.CurrentSelected;
+        selection.SetSelected(SceneObject);
+    }
+
+    private void GiveTheSelectionBack()
+    {
+        var selection = EventSystem.For(World!);
+        var before = selectedBefore;
+        selectedBefore = null;
+        if (selection.CurrentSelected == SceneObject) selection.SetSelected(before.Alive() && before.ActiveInHierarchy ? before : null);
     }
 }

@@ -27,6 +27,7 @@ public sealed class AudioPlayer : Component
     private float musicVolume = 1f;
     private float sfxVolume = 1f;
     private readonly List<SceneObject> activeLoopingSfx = new();
+    private readonly List<AudioSource> oneShots = new();
     private readonly HashSet<string> reportedEmpty = new(StringComparer.Ordinal);
 
     protected override void OnCreate()
@@ -57,9 +58,10 @@ public sealed class AudioPlayer : Component
         playSFXAtPosition(name, worldPosition, Transform.Root);
 
     /// <summary>
-    /// Plays a positioned effect as a new object under <paramref name="parent"/>, unless the entry
-    /// played less than its minimum interval ago. A one-shot object switches itself off when its
-    /// clip ends; a looping one plays until stopped or until its parent goes.
+    /// Plays a positioned effect as an object of its own under <paramref name="parent"/>, unless
+    /// the entry played less than its minimum interval ago. A one-shot object switches itself off
+    /// when its clip ends and is used again by a later one-shot, so a long fight's footsteps don't
+    /// pile up; a looping one plays until stopped or until its parent goes.
     /// </summary>
     public void playSFXAtPosition(string name, Vector3 worldPosition, Transform? parent)
     {
@@ -72,11 +74,14 @@ public sealed class AudioPlayer : Component
         var clip = PickClip(item);
         if (clip is null) return;
 
-        var go = new SceneObject(name);
+        var reused = item.loop ? null : TakeSwitchedOffOneShot();
+        var go = reused?.SceneObject ?? new SceneObject(name);
+        go.Name = name;
         if (parent is not null && parent.SceneObject.Alive()) go.Transform.SetParent(parent, worldPositionStays: false);
+        else if (reused is not null) go.Transform.SetParent(null, worldPositionStays: false);
         go.Transform.Position = worldPosition;
         var bus = source.Alive() ? source.Bus : AudioBus.Effects;
-        var sound = go.AddComponent<AudioSource>(s =>
+        void Configure(AudioSource s)
         {
             s.Clip = clip;
             s.Spatial = true;
@@ -84,11 +89,38 @@ public sealed class AudioPlayer : Component
             s.Volume = item.volume * sfxVolume;
             s.Bus = bus;
             s.Loop = item.loop;
-        });
+        }
+
+        AudioSource sound;
+        if (reused is not null)
+        {
+            sound = reused;
+            Configure(sound);
+            // Its life starts again from the new clip's length when it is switched back on.
+            go.GetComponent<TimeToLive>()!.LifeTime = clip.Length;
+            go.SetActive(true);
+        }
+        else sound = go.AddComponent<AudioSource>(Configure);
         if (sound.IsActiveAndEnabled) sound.Play();
 
         if (item.loop) activeLoopingSfx.Add(go);
-        else go.AddComponent<TimeToLive>(t => t.LifeTime = clip.Length);
+        else if (reused is null)
+        {
+            go.AddComponent<TimeToLive>(t => t.LifeTime = clip.Length);
+            oneShots.Add(sound);
+        }
+    }
+
+    /// <summary>A one-shot object that has played out and switched itself off; gone ones are forgotten.</summary>
+    private AudioSource? TakeSwitchedOffOneShot()
+    {
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var s = oneShots[i];
+            if (!s.Alive()) { oneShots.RemoveAt(i); continue; }
+            if (!s.SceneObject.ActiveSelf) return s;
+        }
+        return null;
     }
 
     /// <summary>Replaces the music with a new "Music" object playing the entry's first clip in a loop.</summary>

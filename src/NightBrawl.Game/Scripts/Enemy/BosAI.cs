@@ -63,7 +63,9 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
 
         if (!target.Alive() || !enableAI)
         {
-            Ready();
+            // A knocked-down boss first gets up: idling it mid-fall would let the next blow
+            // cut its knock-down short and leave it down for good.
+            if (!IsKnockedDown) Ready();
             return;
         }
 

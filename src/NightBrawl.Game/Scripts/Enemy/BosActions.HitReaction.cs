@@ -19,6 +19,12 @@ public partial class BosActions
     private const float LaunchForwardSpeed = 5f;
     private const float LaunchSideSpeed = 2f;
 
+    // The knock-down or ground-hit routine a blow started; it ends with the boss on its feet.
+    private Routine? downRoutine;
+
+    /// <summary>The boss is knocked down: flying, landing, lying or being struck on the ground, until it stands up.</summary>
+    public bool IsKnockedDown => downRoutine is { IsFinished: false };
+
     /// <summary>
     /// Receives one hit. Any hit cancels a special attack that is still waiting to begin and frees
     /// the body. A fleeing boss only turns back toward its flee point. Otherwise the attacker
@@ -76,7 +82,7 @@ public partial class BosActions
         {
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartRoutine(GroundHit());
+            downRoutine = StartRoutine(GroundHit());
             return;
         }
 
@@ -92,7 +98,7 @@ public partial class BosActions
             return;
         }
 
-        StartRoutine(KnockDownSequence(d.inflictor));
+        downRoutine = StartRoutine(KnockDownSequence(d.inflictor));
         if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 

@@ -16,6 +16,9 @@ public partial class BosActions
     // Reused by the wall probe so it allocates nothing.
     private readonly List<Collider> probeHits = new();
 
+    // Brings the body to a stop after a walk that a probe cut short.
+    private readonly WalkHalt walkHalt = new();
+
     /// <summary>Animator float of the walk blend: 1 forward, -1 backing off, 0 standing.</summary>
     public const string MovementSpeedParameter = AnimatorParameters.MovementSpeed;
 
@@ -62,8 +65,14 @@ public partial class BosActions
         }
     }
 
-    // Ground, wall and pit in that order; the first that fails ends the step without a request.
-    private bool ProbeBlocks() => !IsGrounded() || WallSpotted() || PitfallSpotted();
+    // Ground, wall and pit in that order; the first that fails ends the step without a request,
+    // and the body is brought to a stop.
+    private bool ProbeBlocks()
+    {
+        if (IsGrounded() && !WallSpotted() && !PitfallSpotted()) return false;
+        walkHalt.Request();
+        return true;
+    }
 
     private static Vector3 NormalisedOrZero(Vector3 v)
     {
@@ -120,6 +129,7 @@ public partial class BosActions
             fixedVelocity = new Vector3(vector.X * speed, vy, vector.Z * speed);
         }
         updateVelocity = true;
+        walkHalt.Cancel();
     }
 
     /// <summary>Asks for exactly this velocity at the next physics step, whatever the state.</summary>
@@ -127,12 +137,20 @@ public partial class BosActions
     {
         fixedVelocity = velocity;
         updateVelocity = true;
+        walkHalt.Cancel();
     }
 
-    /// <summary>Hands a pending request to the body (a kinematic body ignores it); the request is used up either way.</summary>
+    /// <summary>
+    /// Hands a pending request to the body (a kinematic body ignores it); the request is used up
+    /// either way. Without one, a walk that a probe cut short is brought to a stop.
+    /// </summary>
     public void OnFixedUpdate()
     {
-        if (!updateVelocity) return;
+        if (!updateVelocity)
+        {
+            walkHalt.StepWithoutRequest(rb);
+            return;
+        }
         if (rb is not null && !rb.IsKinematic) rb.Velocity = fixedVelocity;
         updateVelocity = false;
     }

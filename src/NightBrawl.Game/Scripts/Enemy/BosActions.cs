@@ -349,7 +349,7 @@ public partial class BosActions : Component
         targetKabur = fleePoint?.Transform;
         if (fleePoint is null)
             Log.Warning($"No object named '{FleePointName}' in the scene; {Name} stands its ground when it would flee.");
-        SetLevelenemy(GlobalGameSettings.currentLevelId + 1);
+        SetLevelenemy(LevelScaling.Current);
         if (pickARandomName) enemyName = GetRandomName();
         EnemyManager.getActiveEnemies();
         if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
@@ -357,16 +357,7 @@ public partial class BosActions : Component
 
     /// <summary>Makes the boss stronger on later levels: hit points, defence, interval and damage.</summary>
     public void SetLevelenemy(int lvl)
-    {
-        if (healthSystem is not null)
-        {
-            healthSystem.MaxHp = GlobalGameSettings.SaturatingAdd(healthSystem.MaxHp, (long)lvl * lvl);
-            healthSystem.CurrentHp = GlobalGameSettings.SaturatingAdd(healthSystem.CurrentHp, (long)lvl * lvl);
-        }
-        defendChance += lvl;
-        if (lvl != 0) attackInterval /= lvl;
-        foreach (var attack in AttackList) attack.damage = GlobalGameSettings.SaturatingAdd(attack.damage, lvl);
-    }
+        => LevelScaling.Apply(lvl, healthSystem, ref defendChance, ref attackInterval, AttackList);
 
     /// <summary>A random non-empty line of <see cref="enemyNamesList"/>, or "" when there is none.</summary>
     public string GetRandomName()

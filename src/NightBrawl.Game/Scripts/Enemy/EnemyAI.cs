@@ -55,7 +55,9 @@ public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
 
         if (!target.Alive() || !enableAI)
         {
-            Ready();
+            // A knocked-down unit first gets up: idling it mid-fall would let the next blow
+            // cut its knock-down short and leave it down for good.
+            if (!IsKnockedDown) Ready();
             return;
         }
 

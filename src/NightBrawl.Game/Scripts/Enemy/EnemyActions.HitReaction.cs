@@ -22,6 +22,12 @@ public partial class EnemyActions
     private const float LaunchForwardSpeed = 5f;
     private const float LaunchSideSpeed = 2f;
 
+    // The knock-down or ground-hit routine a blow started; it ends with the unit on its feet.
+    private Routine? downRoutine;
+
+    /// <summary>The unit is knocked down: flying, landing, lying or being struck on the ground, until it stands up.</summary>
+    public bool IsKnockedDown => downRoutine is { IsFinished: false };
+
     /// <summary>
     /// Receives one hit: the attacker becomes the target, then (in a hitable state) the unit may
     /// block; otherwise it takes the damage and is stunned, knocked down, or punished on the ground.
@@ -63,7 +69,7 @@ public partial class EnemyActions
         {
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartRoutine(GroundHit());
+            downRoutine = StartRoutine(GroundHit());
             return;
         }
 
@@ -77,7 +83,7 @@ public partial class EnemyActions
             return;
         }
 
-        StartRoutine(KnockDownSequence(d.inflictor));
+        downRoutine = StartRoutine(KnockDownSequence(d.inflictor));
         if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 

@@ -10,13 +10,17 @@ public partial class EnemyActions
     // Reused by the wall probe so it allocates nothing.
     private readonly List<Collider> probeHits = new();
 
+    // Brings the body to a stop after a walk that a probe cut short.
+    private readonly WalkHalt walkHalt = new();
+
     /// <summary>Animator float of the walk blend: 1 forward, -1 backing off, 0 standing.</summary>
     public const string MovementSpeedParameter = AnimatorParameters.MovementSpeed;
 
     /// <summary>
     /// Walks towards the target while it is farther than <paramref name="proximityRange"/>, backs
     /// off while it is nearer than that less <see cref="RangeMarging"/>, and stands in between. A
-    /// probe that finds no ground, a wall or a pit ends the step without a request.
+    /// probe that finds no ground, a wall or a pit ends the step without a request, and the body
+    /// then comes to a stop.
     /// </summary>
     public void WalkTo(float proximityRange, float movementMargin)
     {
@@ -36,7 +40,11 @@ public partial class EnemyActions
     private void Step(Vector3 direction, float speed, float blend)
     {
         moveDirection = direction;
-        if (!IsGrounded() || WallSpotted() || PitfallSpotted()) return;
+        if (!IsGrounded() || WallSpotted() || PitfallSpotted())
+        {
+            walkHalt.Request();
+            return;
+        }
         Move(NormalisedOrZero(direction), speed);
         animator?.SetAnimatorFloat(MovementSpeedParameter, blend);
     }
@@ -96,6 +104,7 @@ public partial class EnemyActions
             fixedVelocity = new Vector3(vector.X * speed, vy, vector.Z * speed);
         }
         updateVelocity = true;
+        walkHalt.Cancel();
     }
 
     /// <summary>Asks for exactly this velocity at the next physics step, whatever the state.</summary>
@@ -103,12 +112,20 @@ public partial class EnemyActions
     {
         fixedVelocity = velocity;
         updateVelocity = true;
+        walkHalt.Cancel();
     }
 
-    /// <summary>Hands a pending request to the body (a kinematic body ignores it); the request is used up either way.</summary>
+    /// <summary>
+    /// Hands a pending request to the body (a kinematic body ignores it); the request is used up
+    /// either way. Without one, a walk that a probe cut short is brought to a stop.
+    /// </summary>
     public void OnFixedUpdate()
     {
-        if (!updateVelocity) return;
+        if (!updateVelocity)
+        {
+            walkHalt.StepWithoutRequest(rb);
+            return;
+        }
         if (rb is not null && !rb.IsKinematic) rb.Velocity = fixedVelocity;
         updateVelocity = false;
     }

@@ -325,7 +325,7 @@ public partial class EnemyActions : Component
     /// <summary>Start-up scaling, name and defendable states; the driver runs it after registering the unit.</summary>
     protected override void OnStart()
     {
-        SetLevelenemy(GlobalGameSettings.currentLevelId + 1);
+        SetLevelenemy(LevelScaling.Current);
         if (pickARandomName) enemyName = GetRandomName();
         EnemyManager.getActiveEnemies();
         if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
@@ -333,16 +333,7 @@ public partial class EnemyActions : Component
 
     /// <summary>Makes the unit stronger on later levels: hit points, defence, attack rate and damage.</summary>
     public void SetLevelenemy(int lvl)
-    {
-        if (healthSystem is not null)
-        {
-            healthSystem.MaxHp = GlobalGameSettings.SaturatingAdd(healthSystem.MaxHp, (long)lvl * lvl);
-            healthSystem.CurrentHp = GlobalGameSettings.SaturatingAdd(healthSystem.CurrentHp, (long)lvl * lvl);
-        }
-        defendChance += lvl;
-        if (lvl != 0) attackInterval /= lvl;
-        foreach (var attack in AttackList) attack.damage = GlobalGameSettings.SaturatingAdd(attack.damage, lvl);
-    }
+        => LevelScaling.Apply(lvl, healthSystem, ref defendChance, ref attackInterval, AttackList);
 
     /// <summary>A random non-empty line of <see cref="enemyNamesList"/>, or "" when there is none.</summary>
     public string GetRandomName()

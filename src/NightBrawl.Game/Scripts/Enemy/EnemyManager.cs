@@ -65,6 +65,16 @@ public static class EnemyManager
         enemyList.Clear();
     }
 
+    /// <summary>How many units the level lets attack at once when it names no number of its own.</summary>
+    public const int DefaultMaxAttackers = 3;
+
+    /// <summary>How many units may attack at once: the level's wave system says so, else <see cref="DefaultMaxAttackers"/>. Nothing asks it in play.</summary>
+    public static int MaxEnemyAttacking()
+    {
+        var waves = World.Current?.FindObjectOfType<EnemyWaveSystem>();
+        return waves is not null ? waves.MaxAttackers : DefaultMaxAttackers;
+    }
+
     /// <summary>Called by the enemy's hit stun when its tactic was not to engage; deliberately has no effect.</summary>
     public static void setAgressive(SceneObject unit) { }
 

@@ -30,13 +30,19 @@ public sealed class EnemyWaveSystem : Component
     public const float CompleteFadeDuration = 2f;
 
     /// <summary>Read only by a registry helper that nothing calls.</summary>
-    public int MaxAttackers = 3;
+    public int MaxAttackers = EnemyManager.DefaultMaxAttackers;
 
     /// <summary>The level's waves in play order.</summary>
     public EnemyWave[] EnemyWaves = Array.Empty<EnemyWave>();
 
     /// <summary>Index of the running wave; one past the last once every wave is empty.</summary>
     public int currentWave;
+
+    /// <summary>
+    /// Scaling value of this level's fight (see <see cref="LevelScaling"/>); 0 takes the level's
+    /// number, as every level did before it could name its own.
+    /// </summary>
+    public int fightScaling;
 
     /// <summary>Run the camera's slow-motion hook before the level-complete sequence.</summary>
     public bool activateSlowMotionOnLastHit;
@@ -285,6 +291,7 @@ public sealed class EnemyWaveSystem : Component
         if (GlobalGameSettings.currentLevelId < GlobalGameSettings.levelClear) return;
         GlobalGameSettings.levelClear++;
         Preferences.SetInt(GlobalGameSettings.keySave, GlobalGameSettings.levelClear);
+        Preferences.SaveNow(); // a cleared level is never left to the next write-behind
         var items = GlobalGameSettings.uILevelItems;
         for (int i = 0; i < items.Count && i <= GlobalGameSettings.levelClear; i++)
             if (items[i].Alive()) items[i].isClear = true;

@@ -46,7 +46,8 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
 
     /// <summary>
     /// A guard that comes with a scene while a guard of the same name lives on from an earlier one
-    /// removes itself; otherwise it is kept across scene loads.
+    /// removes itself, and so does one of two namesakes made together; otherwise it is kept across
+    /// scene loads.
     /// </summary>
     protected override void OnCreate()
     {
@@ -71,7 +72,9 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         {
             var other = all[i];
             if (other == me || other.IsDestroyed || !other.ActiveInHierarchy) continue;
-            if (other.Name == me.Name) return true;
+            // A namesake that has already removed itself is on its way out: of two guards of one
+            // name made together, the one that looks last stays.
+            if (other.Name == me.Name && other.GetComponent<GuardAI>() is not { removedAsDuplicate: true }) return true;
         }
         return false;
     }
@@ -99,7 +102,9 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
 
         if (!target.Alive() || !enableAI)
         {
-            Ready();
+            // A knocked-down guard first gets up: idling it mid-fall would let the next blow
+            // cut its knock-down short and leave it down for good.
+            if (!IsKnockedDown) Ready();
             return;
         }
 

@@ -23,6 +23,12 @@ public partial class GuardAction
     private const float LaunchSideSpeed = 2f;
     private const float LaunchBackSpeed = 3f;
 
+    // The knock-down or ground-hit routine a blow started; it ends with the guard on its feet.
+    private Routine? downRoutine;
+
+    /// <summary>The guard is knocked down: flying, landing, lying or being struck on the ground, until it stands up.</summary>
+    public bool IsKnockedDown => downRoutine is { IsFinished: false };
+
     /// <summary>
     /// Receives one hit: the attacker becomes the target, then (in a hitable state) the guard may
     /// block; otherwise it takes the damage and is stunned, knocked down, or punished on the ground.
@@ -67,7 +73,7 @@ public partial class GuardAction
         {
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartRoutine(GroundHit());
+            downRoutine = StartRoutine(GroundHit());
             return;
         }
 
@@ -84,7 +90,7 @@ public partial class GuardAction
             return;
         }
 
-        StartRoutine(KnockDownSequence(d.inflictor));
+        downRoutine = StartRoutine(KnockDownSequence(d.inflictor));
     }
 
     /// <summary>Whether the attacker strikes with a blade; an attacker without the AI switch counts as bare-handed.</summary>

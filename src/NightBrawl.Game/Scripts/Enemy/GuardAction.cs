@@ -138,10 +138,10 @@ public partial class GuardAction : Component
     public UNITSTATE enemyState = UNITSTATE.IDLE;
 
     /// <summary>
-    /// Facing for root motion and for the enemies' side lists. A fresh guard faces Right, the way
-    /// allies come in beside the player; only the knock-down changes it afterwards.
+    /// Facing for root motion and for the enemies' side lists. A fresh guard has none (0): only a
+    /// knock-down sets it, and one from nobody flips a set facing but leaves an unset one alone.
     /// </summary>
-    public DIRECTION currentDirection = DIRECTION.Right;
+    public DIRECTION currentDirection;
 
     public bool targetSpotted;
     public bool cliffSpotted;
@@ -291,16 +291,7 @@ public partial class GuardAction : Component
     /// does not run it: partners keep their authored strength on every level.
     /// </summary>
     public void SetLevelenemy(int lvl)
-    {
-        if (healthSystem is not null)
-        {
-            healthSystem.MaxHp = GlobalGameSettings.SaturatingAdd(healthSystem.MaxHp, (long)lvl * lvl);
-            healthSystem.CurrentHp = GlobalGameSettings.SaturatingAdd(healthSystem.CurrentHp, (long)lvl * lvl);
-        }
-        defendChance += lvl;
-        if (lvl != 0) attackInterval /= lvl;
-        foreach (var attack in AttackList) attack.damage = GlobalGameSettings.SaturatingAdd(attack.damage, lvl);
-    }
+        => LevelScaling.Apply(lvl, healthSystem, ref defendChance, ref attackInterval, AttackList);
 
     /// <summary>Drops every subscriber of <see cref="OnUnitDestroy"/>; for tests, which need a clean static state.</summary>
     public static void ResetForTests() => OnUnitDestroy = null;

@@ -36,7 +36,9 @@ public class InputManager : Component
     /// <summary>Seconds of game time within which a second press of the same action is a double tap.</summary>
     public float doubleTapSpeed = 0.3f;
 
-    private float lastInputTime;
+    // Game time of the last press, in double like the fighter's other windows: in single
+    // precision two presses exactly a window apart came out a hair inside it.
+    private double lastInputTime;
     private string lastInputAction = "";
 
     /// <summary>Direction broadcast; sent every frame in keyboard and joypad play.</summary>
@@ -82,8 +84,8 @@ public class InputManager : Component
     /// </summary>
     public bool DetectDoubleTap(string action)
     {
-        float now = Time.Now;
-        bool result = now - lastInputTime < doubleTapSpeed && string.Equals(lastInputAction, action, StringComparison.Ordinal);
+        double now = World?.Time.TimeAsDouble ?? Time.Now;
+        bool result = GameClock.Before(now - lastInputTime, doubleTapSpeed) && string.Equals(lastInputAction, action, StringComparison.Ordinal);
         lastInputAction = action;
         lastInputTime = now;
         return result;

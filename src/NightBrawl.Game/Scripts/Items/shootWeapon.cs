@@ -46,8 +46,13 @@ public sealed class shootWeapon : Component, ITriggerListener
     /// <summary>The weapon object made on the player when the weapon is caught or sticks; it carries <see cref="InstantiateWeapon"/>.</summary>
     public Template? nuncep;
 
-    // Player states in which the weapon does not stick: blocking, dead, or lying on the ground.
-    private readonly List<UNITSTATE> MovementStates = new() { UNITSTATE.DEFEND, UNITSTATE.DEATH, UNITSTATE.KNOCKDOWNGROUNDED };
+    // Player states in which the weapon does not stick: blocking, or down (knocked over, lying,
+    // getting up). The player's death keeps its state, so a dead player is told by its combat
+    // component instead.
+    private readonly List<UNITSTATE> MovementStates = new()
+    {
+        UNITSTATE.DEFEND, UNITSTATE.DEATH, UNITSTATE.KNOCKDOWN, UNITSTATE.KNOCKDOWNGROUNDED, UNITSTATE.STANDUP,
+    };
 
     /// <summary>A spear points at its target instead of spinning.</summary>
     public bool isTobak;
@@ -138,7 +143,8 @@ public sealed class shootWeapon : Component, ITriggerListener
     public void OnTriggerExit(Collider other) { }
 
     // The player has already taken (or blocked) the hit: a blocking player catches the weapon,
-    // one who is up and about gets it stuck on the body, and otherwise it flies on.
+    // one who is up and about gets it stuck on the body, and past one who is down or dead it
+    // flies on.
     private void PlayerReaction(SceneObject player)
     {
         if (isKickBack) return;
@@ -163,7 +169,7 @@ public sealed class shootWeapon : Component, ITriggerListener
         }
 
         GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position);
-        if (state is null || MovementStates.Contains(state.currentState) || combat is null) return;
+        if (state is null || MovementStates.Contains(state.currentState) || combat is null || combat.isDead) return;
 
         var stuck = MakeCopyOnPlayer(combat);
         if (stuck is not null)

@@ -128,8 +128,10 @@ public partial class PlayerCombat
         {
             continuePunchCombo = false;
             continueKickCombo = false;
-            lastAttackTime = 0f;
-            lastAttackTimeExact = 0d;
+            // Always in the past, so the window has passed also in the first seconds of a scene,
+            // when game time 0 is not yet a whole window ago.
+            lastAttackTime = float.NegativeInfinity;
+            lastAttackTimeExact = double.NegativeInfinity;
         }
         if (continuePunchCombo) PlayBufferedStep(PunchCombo, UNITSTATE.PUNCH, "Punch");
         else if (continueKickCombo) PlayBufferedStep(KickCombo, UNITSTATE.KICK, "Kick");

@@ -50,9 +50,10 @@ public partial class PlayerCombat
         if (Before(now, lastHitTimeExact + hitThreshold)) return;
         if (!HitableStates.Contains(State)) return;
 
-        CancelInvoke();
         ShakeCamera(HitShake);
 
+        // A blocked hit interrupts nothing: an attack blocked from behind still ends by its own
+        // "Ready", so only a hit that lands cancels what was pending.
         if (State == UNITSTATE.DEFEND || blockAttacksFromBehind)
         {
             var attackerAI = d.inflictor.Alive() ? d.inflictor!.GetComponent<DisableAI>() : null;
@@ -62,6 +63,7 @@ public partial class PlayerCombat
             return;
         }
 
+        CancelInvoke();
         animator?.SetAnimatorBool(AnimatorParameters.Defend, false);
         UpdateHitCounter(canNotKnockDown);
         lastHitTimeExact = now;

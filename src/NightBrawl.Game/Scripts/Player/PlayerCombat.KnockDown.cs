@@ -34,7 +34,7 @@ public partial class PlayerCombat
         var attacker = new AttackerTrack(inflictor, Transform);
         if (!attacker.Known) Log.Warning("Knock-down without an attacker on " + Name + "; thrown back from its own facing");
 
-        Transform.LookAt(attacker.Position);
+        FaceAttacker(attacker.Position);
         DropStuckWeapons();
 
         SetState(UNITSTATE.KNOCKDOWN);
@@ -54,7 +54,7 @@ public partial class PlayerCombat
         {
             attacker.Refresh();
             SetVelocity(attacker.Forward * LaunchPush + Vector3.UnitY * KnockdownUpForce + Transform.Right * (LaunchSidePush * dir));
-            Transform.LookAt(attacker.Position);
+            FaceAttacker(attacker.Position);
             flightSteps++;
             yield return Wait.PhysicsStep;
         }
@@ -93,6 +93,33 @@ public partial class PlayerCombat
         SetState(UNITSTATE.STANDUP);
         yield return Wait.Seconds(KnockdownStandUpTime);
         SetState(UNITSTATE.IDLE);
+    }
+
+    /// <summary>
+    /// Steepest the body leans to look at an attacker above or below it. Turned fully, an attacker
+    /// right overhead would lay the fighter flat, and a capsule lying across the street is pushed
+    /// out through its underside.
+    /// </summary>
+    public const float MaxKnockDownLean = 30f;
+
+    /// <summary>Turns the forward axis to the attacker on all three axes, leaning no more than <see cref="MaxKnockDownLean"/>.</summary>
+    private void FaceAttacker(Vector3 target)
+    {
+        var to = target - Transform.Position;
+        var flat = new Vector3(to.X, 0f, to.Z);
+        if (flat.LengthSquared() < 1e-8f)
+        {
+            if (MathF.Abs(to.Y) < 1e-4f) return;
+            // Straight above or below: keep the heading and lean towards it.
+            var forward = Transform.Forward;
+            flat = new Vector3(forward.X, 0f, forward.Z);
+            if (flat.LengthSquared() < 1e-8f) flat = Vector3.UnitZ;
+        }
+        flat = Vector3.Normalize(flat);
+        float rise = MathF.Abs(to.Y) / MathF.Max(new Vector3(to.X, 0f, to.Z).Length(), 1e-6f);
+        float lean = MathF.Min(MathF.Atan(rise), MaxKnockDownLean * MathX.Deg2Rad);
+        var look = flat + Vector3.UnitY * (MathF.Sign(to.Y) * MathF.Tan(lean));
+        Transform.Rotation = MathX.LookRotation(look);
     }
 
     /// <summary>Weapons stuck in the player fall off, the last one first, and come back as pick-ups.</summary>

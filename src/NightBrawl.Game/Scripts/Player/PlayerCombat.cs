@@ -220,6 +220,9 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     private CapsuleCollider? capsule;
     private PlayerMovement? movement;
 
+    // Sideways input received while the player couldn't turn, taken up once it can.
+    private DIRECTION? pendingFacing;
+
     /// <summary>The animator bridge found before the first frame (for inspection).</summary>
     public UnitAnimatorPlayer? Bridge => animator;
 
@@ -280,6 +283,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
             Settarget();
         }
         if (animator.Alive() && animator.animator is { } stateMachine) isGrounded = stateMachine.GetBool(AnimatorParameters.IsGrounded);
+        TakeUpFacing();
         Defend(InputManager.defendKeyDown);
     }
 
@@ -331,11 +335,23 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         if (attack is not null) attack.damage = GlobalGameSettings.SaturatingAdd(attack.damage, value);
     }
 
-    /// <summary>Facing follows the sideways input while the player may turn; screen right is world -x.</summary>
+    /// <summary>
+    /// Facing follows the sideways input while the player may turn; screen right is world -x.
+    /// Sideways input that arrives while the player can't turn is kept and taken up as soon as it
+    /// can, since a touch stick sends only its changes.
+    /// </summary>
     public void OnDirectionInputEvent(Vector2 inputVector, bool doubleTapActive)
     {
-        if (!MovementStates.Contains(State) || inputVector.X == 0f) return;
-        currentDirection = inputVector.X < 0f ? DIRECTION.Left : DIRECTION.Right;
+        if (inputVector.X == 0f) return;
+        pendingFacing = inputVector.X < 0f ? DIRECTION.Left : DIRECTION.Right;
+        TakeUpFacing();
+    }
+
+    private void TakeUpFacing()
+    {
+        if (pendingFacing is not { } facing || !MovementStates.Contains(State)) return;
+        currentDirection = facing;
+        pendingFacing = null;
     }
 
     /// <summary>The main camera's shake, when it has one.</summary>
@@ -348,5 +364,5 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     /// </summary>
     private double Now => World?.Time.TimeAsDouble ?? Time.Now;
 
-    private static bool Before(double now, double end) => now < end - Lantern.GameClock.DueTolerance;
+    private static bool Before(double now, double end) => GameClock.Before(now, end);
 }

@@ -91,6 +91,11 @@ public sealed class PlayerMovement : Component
     private Tween? turn;
     private float turnYaw = float.NaN;
 
+    // A direction arrived while the body could not turn; the turn is made once it can. A touch
+    // stick sends only changes, so without this a stick pushed during a knock-down would leave
+    // the player walking backwards until the thumb moved.
+    private bool turnPending;
+
     protected override void OnEnable()
     {
         InputManager.onInputEvent += OnInputEvent;
@@ -137,23 +142,33 @@ public sealed class PlayerMovement : Component
     {
         if (isDead) return;
         var snapped = Snap(dir);
-        bool mayTurn = InMovementState;
-        if (snapped == Vector2.Zero)
-        {
-            if (mayTurn) TurnTo(lastRotate);
-        }
-        else
-        {
-            float yaw = YawFor(snapped);
-            if (mayTurn)
-            {
-                TurnTo(yaw);
-                lastRotate = yaw;
-            }
-            walkSpeed = snapped.X != 0f && snapped.Y != 0f ? walkSpeed2 / 3f : walkSpeed2;
-        }
+        if (snapped != Vector2.Zero) walkSpeed = snapped.X != 0f && snapped.Y != 0f ? walkSpeed2 / 3f : walkSpeed2;
         inputDirection = snapped;
+        if (InMovementState) TurnToInput();
+        else turnPending = true;
     }
+
+    /// <summary>Turns toward the kept direction, or back to the last one when there is none.</summary>
+    private void TurnToInput()
+    {
+        turnPending = false;
+        if (inputDirection == Vector2.Zero)
+        {
+            TurnTo(lastRotate);
+            return;
+        }
+        float yaw = YawFor(inputDirection);
+        TurnTo(yaw);
+        lastRotate = yaw;
+    }
+
+    /// <summary>Makes the turn held back while the body could not turn, as soon as it can.</summary>
+    private void CatchUpTurn()
+    {
+        if (turnPending && !isDead && InMovementState) TurnToInput();
+    }
+
+    protected override void OnFrame() => CatchUpTurn();
 
     public void OnInputEvent(string action, BUTTONSTATE buttonState)
     {
@@ -194,6 +209,7 @@ public sealed class PlayerMovement : Component
 
     protected override void OnPhysicsStep()
     {
+        CatchUpTurn();
         if (!InMovementState || isDead || State == UNITSTATE.DEFEND || rb is null) return;
         if (JumpNextFixedUpdate)
         {

@@ -7,14 +7,12 @@ public partial class UpgradeManager
     /// <summary>Score granted by watching an advertisement for score.</summary>
     public const int AdScoreReward = 4000;
 
-    /// <summary>Price label of partner kind 2 while no advertisement is ready.</summary>
-    public const string KuntiPriceWithoutAd = "5000";
 
     /// <summary>Records whether a rewarded advertisement is ready and shows the offers that need one.</summary>
     public void UpdateStatusAds(bool sts)
     {
         statusAdEward = sts;
-        Show(hargaKunti, sts ? "FREE" : KuntiPriceWithoutAd);
+        Show(hargaKunti, sts ? "FREE" : Digits(PartnerPrice(2)));
         SetActive(rewardAdsScore, sts);
     }
 
@@ -44,10 +42,11 @@ public partial class UpgradeManager
         GlobalGameSettings.AddScore(AdScoreReward);
         SetActive(rewardAdsScore, false);
         Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
+        Preferences.SaveNow();
         var screens = UIManager.Instance;
         if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
         Show(scoreText, Digits(GlobalGameSettings.score));
-        Show(textNotif, "GET 4000 SCORE");
+        Show(textNotif, "GET " + Digits(AdScoreReward) + " SCORE");
     }
 
     /// <summary>After every reward: the confirmation panel closes and forgets what it asked.</summary>

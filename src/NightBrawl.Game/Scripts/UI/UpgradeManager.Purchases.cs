@@ -65,10 +65,10 @@ public partial class UpgradeManager
     }
 
     /// <summary>Asks for confirmation of one Kamui stock.</summary>
-    public void PurchaseKamui() => AskConfirmation("Buy Kamui skill for 4000 scores", _PurchaseKamui);
+    public void PurchaseKamui() => AskConfirmation("Buy Kamui skill for " + Digits(KamuiPrice) + " scores", _PurchaseKamui);
 
     /// <summary>Asks for confirmation of one Mangekyou stock.</summary>
-    public void Purchasemagekiyo() => AskConfirmation("Buy Mangekyou for 8000 scores", _Purchasemagekiyo);
+    public void Purchasemagekiyo() => AskConfirmation("Buy Mangekyou for " + Digits(MangekyouPrice) + " scores", _Purchasemagekiyo);
 
     /// <summary>The confirmed Kamui purchase; closes the confirmation panel either way.</summary>
     public void _PurchaseKamui()
@@ -122,6 +122,7 @@ public partial class UpgradeManager
         record.stok = GlobalGameSettings.SaturatingAdd(record.stok, isPlus ? 1 : -1);
         ShowStock(record);
         Preferences.SetInt(PartnerKey(idx), record.stok);
+        Preferences.SaveNow();
     }
 
     /// <summary>The purchase test everywhere: the score must be strictly above the price.</summary>
@@ -137,10 +138,12 @@ public partial class UpgradeManager
     /// <summary>
     /// Saves the score and puts it on the screen manager's label too: a purchase made during a
     /// level would otherwise leave the HUD showing score the player no longer has until the next hit.
+    /// A purchase goes to disk at once, not a moment later: what was paid for must survive a crash.
     /// </summary>
     private static void SaveScoreAndRefreshScreens()
     {
         Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
+        Preferences.SaveNow();
         var screens = UIManager.Instance;
         if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
     }

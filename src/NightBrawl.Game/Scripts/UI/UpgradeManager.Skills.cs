@@ -46,6 +46,7 @@ public partial class UpgradeManager
 
         stokKamui -= 1;
         Preferences.SetInt(GlobalGameSettings.keyKamui, stokKamui);
+        Preferences.SaveNow();
         Show(stokkamuitext, Digits(stokKamui));
 
         coro = StartRoutine(DisableKamui(delayKamui));
@@ -127,6 +128,7 @@ public partial class UpgradeManager
 
         stokMagekiyo -= 1;
         Preferences.SetInt(GlobalGameSettings.keyMangekiyo, stokMagekiyo);
+        Preferences.SaveNow();
         Show(stokMangekiyoText, Digits(stokMagekiyo));
 
         if (victimCheck is not null) StopRoutine(victimCheck);

@@ -58,7 +58,13 @@ public partial class UpgradeManager : Component
     public Text? scoreText;
 
     // Price step of damage and hit-point levels.
-    private int harga = 900;
+    private int harga = LevelPriceStep;
+
+    /// <summary>Price of the first damage or hit-point level, and the step each further level adds.</summary>
+    public const int LevelPriceStep = 900;
+
+    /// <summary>The price of one stock of a partner kind, as its record holds it; 0 for a kind the shop lacks.</summary>
+    public int PartnerPrice(int kind) => guard is not null && kind >= 0 && kind < guard.Length ? guard[kind].harga : 0;
 
     /// <summary>The notice line that reports every purchase.</summary>
     public Text? textNotif;

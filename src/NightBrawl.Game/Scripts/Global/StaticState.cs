@@ -4,11 +4,18 @@
 /// on purpose; a test starts a new program in the same process and needs all of it back as at the
 /// start, so a new static belongs on this list.
 /// </summary>
-public static class GameStatics
+public static class StaticState
 {
+    /// <summary>Everything as at program start, the progress fields of the settings included.</summary>
     public static void ResetForTests()
     {
         GlobalGameSettings.ResetForTests();
+        ForgetWorldForTests();
+    }
+
+    /// <summary>Everything that belongs to a world that is ending, but not the progress fields.</summary>
+    public static void ForgetWorldForTests()
+    {
         InputManager.ResetForTests();
         HealthSystem.ResetForTests();
         EnemyManager.ResetForTests();

@@ -2,7 +2,7 @@ using Lantern;
 using Lantern.Testing;
 using NightBrawl.Content;
 
-namespace NightBrawl.Tests;
+namespace NightBrawl.Testing;
 
 /// <summary>
 /// A headless world with the game's static state as at program start, empty preferences (a
@@ -12,7 +12,7 @@ public sealed class FreshGame : IDisposable
 {
     public FreshGame(float frameTime = 1f / 60f)
     {
-        GameStatics.ResetForTests();
+        GameStatics.Reset();
         Harness = new GameHarness(frameTime);
         GameContent.RegisterAll();
     }
@@ -24,8 +24,7 @@ public sealed class FreshGame : IDisposable
 
     public void Dispose()
     {
-        // Singletons set at creation outlive their world; a new test must not meet the last one's.
-        GameStatics.ResetForTests();
+        GameStatics.ForgetWorld();
         Harness.Dispose();
     }
 }

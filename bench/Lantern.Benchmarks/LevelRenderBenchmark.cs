@@ -1,0 +1,233 @@
+using System.Diagnostics;
+using System.Numerics;
+using Lantern.Desktop.Hosting;
+using Lantern.Desktop.Rendering;
+using Lantern.Rendering;
+using NightBrawl.Content;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Lantern.Benchmarks;
+
+/// <summary>
+/// The real game in the window: both levels, each from three camera places along the street, the
+/// engine's whole frame with culling and merging against the same build with both off, and against
+/// a plain Raylib loop that draws the same visible set (the renderers in view, one draw each, the
+/// sky, the same shader and lights) with no world, no components and no interface. The three
+/// alternate round by round in one window and each keeps its best round. A frame breakdown per
+/// phase follows for Level01, with the optimisation off and on.
+/// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Lantern.Benchmarks -- levelrender [frames=240] [rounds=3]`
+/// </summary>
+public sealed class LevelRenderBenchmark : IBenchmark
+{
+    public string Name => "levelrender";
+
+    private const int Width = 1280, Height = 720;
+
+    private static readonly (string scene, float[] xs)[] Places =
+    {
+        (Level01.SceneName, new[] { 10f, -20f, -50f }),
+        (Level02.SceneName, new[] { 10f, -15f, -40f }),
+    };
+
+    public void Run(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 240;
+        int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 3;
+        GameContent.RegisterAll();
+        var prefs = Path.Combine(Path.GetTempPath(), "lantern-levelrender-prefs.json");
+        using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "levelrender", FixedFrameTime = 1f / 60f, PreferencesPath = prefs });
+        Log.EchoToConsole = false;
+        using var plain = new PlainLoop();
+        Console.WriteLine($"levelrender: {Width}x{Height}, 4x multisampling, {frames} frames per measurement, best of {rounds} rounds");
+        double sumOn = 0, sumOff = 0, sumPlain = 0;
+        foreach (var (scene, xs) in Places)
+        {
+            host.LoadScene(scene);
+            host.World.Time.TargetFrameRate = -1;
+            for (int i = 0; i < 60; i++) host.StepFrame();
+            host.World.Time.TargetFrameRate = -1;
+            var camera = Lantern.Rendering.Camera.Main!;
+            var follow = camera.GetComponentInParent<CameraFollow>(); // on the rig the camera hangs under
+            if (follow is not null) follow.Enabled = false;
+            // The rig is moved, not the camera: the camera's own local pose belongs to the shake.
+            var rig = camera.Transform.Root;
+            var rigStart = rig.Position;
+            float cameraStartX = camera.Transform.Position.X;
+            foreach (var x in xs)
+            {
+                var place = rigStart + new Vector3(x - cameraStartX, 0f, 0f);
+                rig.Position = place;
+                host.StepFrame();
+                plain.Capture(host.World, camera);
+                double bestPlain = double.MaxValue, bestOn = double.MaxValue, bestOff = double.MaxValue;
+                int callsOn = 0, callsOff = 0;
+                for (int round = 0; round < rounds; round++)
+                {
+                    bestPlain = Math.Min(bestPlain, plain.Measure(frames));
+                    bestOn = Math.Min(bestOn, MeasureEngine(host, rig, place, frames, optimised: true, out callsOn));
+                    bestOff = Math.Min(bestOff, MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
+                }
+                sumOn += bestOn; sumOff += bestOff; sumPlain += bestPlain;
+                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain,7:F3} ms ({plain.Draws} draws) | engine off {bestOff,7:F3} ms ({callsOff} draws) | engine on {bestOn,7:F3} ms ({callsOn} draws)"
+                    + $" | on/off {bestOn / bestOff:F2}, on/plain {bestOn / bestPlain:F2}");
+            }
+            if (follow is not null) follow.Enabled = true;
+        }
+        Console.WriteLine($"  all six places: on/off {sumOn / sumOff:F2} (goal <= 0.6), on/plain {sumOn / sumPlain:F2} (goal <= 1.1)");
+
+        // Where a Level01 frame's time goes, with the GPU finished between phases.
+        host.LoadScene(Level01.SceneName);
+        host.World.Time.TargetFrameRate = -1;
+        for (int i = 0; i < 60; i++) host.StepFrame();
+        host.World.Time.TargetFrameRate = -1;
+        Console.WriteLine("  Level01 frame breakdown (ms per frame, GPU finished after each phase), camera following the fighter:");
+        Console.WriteLine($"    {"",-10}" + string.Join("", Enum.GetValues<FrameBreakdown.Phase>().Select(p => $"{p,12}")) + $"{"total",12}");
+        foreach (bool optimised in new[] { false, true })
+        {
+            var breakdown = new FrameBreakdown();
+            host.Scene.SwitchSavings(optimised);
+            host.Frame.Breakdown = breakdown;
+            for (int i = 0; i < 30; i++) host.StepFrame();
+            breakdown.Reset();
+            for (int i = 0; i < frames; i++) host.StepFrame();
+            host.Frame.Breakdown = null;
+            var phases = Enum.GetValues<FrameBreakdown.Phase>();
+            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", phases.Select(p => $"{breakdown.Milliseconds(p),12:F3}")) + $"{phases.Sum(breakdown.Milliseconds),12:F3}");
+        }
+        host.Scene.SwitchSavings(true);
+    }
+
+    private static double MeasureEngine(DesktopHost host, Transform rig, Vector3 place, int frames, bool optimised, out int draws)
+    {
+        host.Scene.SwitchSavings(optimised);
+        for (int i = 0; i < 10; i++) { rig.Position = place; host.StepFrame(); }
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            rig.Position = place;
+            host.StepFrame();
+        }
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        draws = host.Scene.DrawCalls;
+        host.Scene.SwitchSavings(true);
+        return ms;
+    }
+
+    /// <summary>Draws a captured list of meshes with Raylib alone: no world, no registry, no interface.</summary>
+    private sealed class PlainLoop : IDisposable
+    {
+        private readonly record struct Item(PrimitiveKind Kind, Matrix4x4 Model, Raylib_cs.Color Color, Lantern.Rendering.Texture2D? Texture,
+            Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Transparent);
+
+        private readonly PrimitiveMeshes meshes = new();
+        private readonly LitShader shader = new();
+        private readonly TextureCache textures = new();
+        private readonly List<Item> items = new();
+        private RlMaterial material;
+        private Raylib_cs.Texture2D white;
+        private Camera3D camera;
+        private SkyGradient? sky;
+        private Raylib_cs.Color clear;
+        private (Vector3 dir, Vector3 light, Vector3 sky, Vector3 ground, Vector3 fog, Vector2 range) lighting;
+
+        public PlainLoop()
+        {
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader.Shader;
+            white = MaterialMaps.AlbedoTexture(material);
+        }
+
+        public int Draws => items.Count;
+
+        /// <summary>Takes the renderers the camera sees now, with their looks and matrices, and the frame's lights.</summary>
+        public void Capture(World world, Lantern.Rendering.Camera cam)
+        {
+            items.Clear();
+            var registry = RenderRegistry.Of(world);
+            var volume = ViewVolume.Of(cam, Width / (float)Height);
+            var eye = cam.Transform.Position;
+            var transparent = new List<(float, Item)>();
+            foreach (var r in registry.Renderers)
+            {
+                var m = r.Transform.WorldMatrix;
+                if (!volume.Sees(WorldBounds.Of(r.Mesh.LocalHalfExtents, m))) continue;
+                var mat = r.ActiveMaterial;
+                var item = new Item(r.Mesh.Kind, DrawSpace.ModelMatrix(meshes.Offset(r.Mesh.Kind), m), DrawSpace.ToRaylib((mat?.Color ?? Color.White) * r.Tint),
+                    mat?.Texture, mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, r.Mesh.IsFlat, mat?.Transparent ?? false);
+                if (item.Transparent) transparent.Add((Vector3.DistanceSquared(eye, m.Translation), item));
+                else items.Add(item);
+            }
+            items.AddRange(transparent.OrderByDescending(t => t.Item1).Select(t => t.Item2));
+            var rotation = cam.Transform.Rotation;
+            camera = new Camera3D
+            {
+                Position = DrawSpace.Point(eye),
+                Target = DrawSpace.Point(eye + Vector3.Transform(Vector3.UnitZ, rotation)),
+                Up = DrawSpace.Point(Vector3.Transform(Vector3.UnitY, rotation)),
+                FovY = cam.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            sky = cam.Sky;
+            clear = DrawSpace.ToRaylib(cam.ClearColor);
+            var light = registry.MainLight!;
+            var s = registry.Lighting!;
+            lighting = (DrawSpace.Point(light.Direction), DrawSpace.Rgb(light.Color) * light.Intensity, DrawSpace.Rgb(s.SkyAmbient), DrawSpace.Rgb(s.GroundAmbient),
+                DrawSpace.Rgb(s.FogColor), new Vector2(s.FogStart, s.FogEnd));
+            foreach (var item in items) if (item.Texture is { } t) textures.Get(t);
+        }
+
+        public double Measure(int frames)
+        {
+            for (int i = 0; i < 10; i++) Frame();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) Frame();
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        }
+
+        private void Frame()
+        {
+            Raylib.BeginDrawing();
+            if (sky is { } g)
+            {
+                Raylib.ClearBackground(DrawSpace.ToRaylib(g.Bottom));
+                Raylib.DrawRectangleGradientV(0, 0, Width, Height, DrawSpace.ToRaylib(g.Top), DrawSpace.ToRaylib(g.Bottom));
+            }
+            else Raylib.ClearBackground(clear);
+            Raylib.BeginMode3D(camera);
+            Rlgl.SetCullFace(0);
+            shader.SetFrame(lighting.dir, lighting.light, lighting.sky, lighting.ground, camera.Position, lighting.fog, lighting.range);
+            bool blending = false;
+            foreach (var item in items)
+            {
+                if (item.Transparent && !blending)
+                {
+                    blending = true;
+                    Rlgl.DisableDepthMask();
+                    Raylib.BeginBlendMode(BlendMode.Alpha);
+                }
+                MaterialMaps.SetAlbedoColor(material, item.Color);
+                MaterialMaps.SetAlbedoTexture(material, item.Texture is { } t ? textures.Get(t) : white);
+                shader.SetSurface(item.TextureScale, item.Emissive, item.Unlit, item.Flat);
+                if (item.Flat) Rlgl.DisableBackfaceCulling();
+                Raylib.DrawMesh(meshes[item.Kind], material, item.Model);
+                if (item.Flat) Rlgl.EnableBackfaceCulling();
+            }
+            if (blending)
+            {
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+            }
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            textures.Dispose();
+            shader.Dispose();
+            meshes.Dispose();
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Lantern.Physics;
+
+namespace Lantern.Physics.Tests;
+
+/// <summary>Queries see a collider where it stands now, however it got there: its own move, a parent's, or a new parent's.</summary>
+public sealed class QueryFreshnessTests
+{
+    [Fact]
+    public void A_query_sees_colliders_moved_through_their_parents_and_new_parents_at_once()
+    {
+        using var h = Fixtures.Harness();
+        var cart = new SceneObject("Cart").Transform;
+        var crate = Fixtures.Box("Crate", Vector3.Zero, Vector3.One);
+        crate.Transform.SetParent(cart, worldPositionStays: false);
+        var barrow = new SceneObject("Barrow").Transform;
+        var effect = new SceneObject("Effect").Transform; // moves between queries, carries no collider
+        h.Step();
+        bool At(float x) => Physics.CheckSphere(new Vector3(x, 0f, 0f), 0.1f, Physics.AllLayers);
+
+        Assert.True(At(0f));
+        cart.Position = new Vector3(5f, 0f, 0f);
+        Assert.True(At(5f), "a parent's move is seen by the next query");
+        Assert.False(At(0f));
+
+        effect.Position = new Vector3(1f, 0f, 0f);
+        Assert.True(At(5f));
+
+        barrow.Position = new Vector3(-5f, 0f, 0f);
+        crate.Transform.SetParent(barrow, worldPositionStays: false);
+        Assert.True(At(-5f), "a new parent places it at once");
+        cart.Position = new Vector3(10f, 0f, 0f);
+        Assert.True(At(-5f), "the old parent no longer carries it");
+        barrow.Position = new Vector3(-8f, 0f, 0f);
+        Assert.True(At(-8f), "the new parent carries it");
+
+        crate.Enabled = false;
+        barrow.Position = new Vector3(-2f, 0f, 0f);
+        crate.Enabled = true;
+        Assert.True(At(-2f), "a collider switched back on stands where it was moved while off");
+    }
+}
