@@ -157,9 +157,6 @@ public partial class BosActions : Component
     /// <summary>Distance to the target, written by the driver's range test.</summary>
     public float distance;
 
-    private Vector3 fixedVelocity;
-    private bool updateVelocity;
-
     /// <summary>"male", "female", "bencong" or an authored kind; "BossKuntilanak" walks in ever faster.</summary>
     public string gender = "";
 
@@ -282,7 +279,7 @@ public partial class BosActions : Component
     public IReadOnlyList<UNITSTATE> DefendableStates => defendableStates;
 
     /// <summary>The velocity request waiting for the next physics step, if any.</summary>
-    public Vector3? PendingVelocity => updateVelocity ? fixedVelocity : null;
+    public Vector3? PendingVelocity => motor.Pending;
 
     /// <summary>The growing forward speed of a boss that walks in ever faster.</summary>
     public float ForwardSpeedBuildUp => delay;

@@ -154,9 +154,6 @@ public partial class GuardAction : Component
     /// <summary>Distance to the target, written by the driver's range test.</summary>
     public float distance;
 
-    private Vector3 fixedVelocity;
-    private bool updateVelocity;
-
     /// <summary>"female" chooses the death cry and the attack shown against the player.</summary>
     public string gender = "";
 
@@ -227,7 +224,7 @@ public partial class GuardAction : Component
     public IReadOnlyList<UNITSTATE> DefendableStates => defendableStates;
 
     /// <summary>The velocity request waiting for the next physics step, if any.</summary>
-    public Vector3? PendingVelocity => updateVelocity ? fixedVelocity : null;
+    public Vector3? PendingVelocity => motor.Pending;
 
     /// <summary>Takes the body, collider and hit points from the object when scene data left them empty.</summary>
     protected void FindOwnParts()
