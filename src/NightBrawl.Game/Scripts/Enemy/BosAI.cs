@@ -10,7 +10,7 @@ using Lantern.Physics;
 /// and, while idle or walking, walks by its tactic or attacks at once when in range. It also
 /// registers the boss, sends it back from a kill zone, and handles its death.
 /// </summary>
-public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
+public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener, ITacticalUnit
 {
     /// <summary>Tag of the zones that send a unit back to where it started.</summary>
     public const string KillZoneTag = TagNames.Kematian;
@@ -121,15 +121,11 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
     public RANGE GetDistanceToTarget()
     {
         if (!target.Alive()) return RANGE.FARRANGE;
-        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
-        if (distance <= hitZRange)
-        {
-            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-            return RANGE.ATTACKRANGE;
-        }
-        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
-        if (distance < farRangeDistance) return RANGE.MIDRANGE;
-        return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target.Transform.Position);
+        var band = UnitProbes.Band(distance, hitZRange, midRangeDistance, farRangeDistance);
+        // In striking range the walk blend drops to standing at once.
+        if (band == RANGE.ATTACKRANGE) animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+        return band;
     }
 
     /// <summary>Turns a step towards the target on the ground plane; a boss lying on the ground does not turn.</summary>
@@ -164,27 +160,8 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
         ATTACK();
     }
 
-    private void WalkByTactic(bool includeEngage)
-    {
-        switch (enemyTactic)
-        {
-            case ENEMYTACTIC.ENGAGE:
-                if (includeEngage) WalkTo(attackRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
-                WalkTo(closeRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
-                WalkTo(midRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPFARDISTANCE:
-                WalkTo(farRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.STANDSTILL:
-                Ready();
-                break;
-        }
-    }
+    private void WalkByTactic(bool includeEngage) =>
+        UnitTactics.WalkBy(this, enemyTactic, includeEngage, attackRangeDistance, closeRangeDistance, midRangeDistance, farRangeDistance);
 
     /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
     public void SetHitKnockdown()

@@ -8,7 +8,7 @@ using Lantern.Physics;
 /// level to level; it enlists itself with the player's guard steering as well as with the unit
 /// registry; and it faces its target with a short yaw-only turn instead of a per-frame blend.
 /// </summary>
-public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
+public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener, ITacticalUnit
 {
     /// <summary>Tag of the zones that send a unit back to where it started.</summary>
     public const string KillZoneTag = TagNames.Kematian;
@@ -132,15 +132,11 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     public RANGE GetDistanceToTarget()
     {
         if (!target.Alive()) return RANGE.FARRANGE;
-        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
-        if (distance <= hitZRange)
-        {
-            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-            return RANGE.ATTACKRANGE;
-        }
-        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
-        if (distance < farRangeDistance) return RANGE.MIDRANGE;
-        return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target.Transform.Position);
+        var band = UnitProbes.Band(distance, hitZRange, midRangeDistance, farRangeDistance);
+        // In striking range the walk blend drops to standing at once.
+        if (band == RANGE.ATTACKRANGE) animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+        return band;
     }
 
     /// <summary>
@@ -177,27 +173,8 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         else Ready();
     }
 
-    private void WalkByTactic(bool includeEngage)
-    {
-        switch (enemyTactic)
-        {
-            case ENEMYTACTIC.ENGAGE:
-                if (includeEngage) WalkTo(attackRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
-                WalkTo(closeRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
-                WalkTo(midRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPFARDISTANCE:
-                WalkTo(farRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.STANDSTILL:
-                Ready();
-                break;
-        }
-    }
+    private void WalkByTactic(bool includeEngage) =>
+        UnitTactics.WalkBy(this, enemyTactic, includeEngage, attackRangeDistance, closeRangeDistance, midRangeDistance, farRangeDistance);
 
     /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
     public void SetHitKnockdown()

@@ -46,6 +46,18 @@ public sealed class UnitProbes
         return !Physics.Raycast(origin, -Vector3.UnitY, 1.0f, layers, QueryTriggers.Ignore);
     }
 
+    /// <summary>
+    /// The band a target at <paramref name="distance"/> lies in: striking range within the hit
+    /// range, close within the middle distance, middle short of the far distance, far beyond.
+    /// </summary>
+    public static RANGE Band(float distance, float hitRange, float midDistance, float farDistance)
+    {
+        if (distance <= hitRange) return RANGE.ATTACKRANGE;
+        if (distance <= midDistance) return RANGE.CLOSERANGE;
+        if (distance < farDistance) return RANGE.MIDRANGE;
+        return RANGE.FARRANGE;
+    }
+
     public static Vector3 NormalisedOrZero(Vector3 v)
     {
         float length = v.Length();
