@@ -37,15 +37,34 @@ public sealed class VirtualDisplay : IDisposable
         var line = server.StandardOutput.ReadLineAsync();
         if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result, out int display))
             throw new InvalidOperationException("Xvfb did not open a display.");
-        var socket = $"/tmp/.X11-unix/X{display}";
+        // A socket file can be left over from a server that was killed; only a connection that is
+        // taken shows this one is up.
         var until = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(socket) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(20);
-        if (!File.Exists(socket)) throw new InvalidOperationException($"Xvfb did not open display :{display}.");
+        while (!Accepts(display) && DateTime.UtcNow < until && !server.HasExited) Thread.Sleep(20);
+        if (!Accepts(display)) throw new InvalidOperationException($"Xvfb did not open display :{display}.");
         SetDisplay($":{display}");
+    }
+
+    private static bool Accepts(int display)
+    {
+        try
+        {
+            using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix,
+                System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+            socket.Connect(new System.Net.Sockets.UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{display}"));
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException)
+        {
+            return false;
+        }
     }
 
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int unsetenv(string name);
@@ -61,7 +80,16 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (server is null) return;
-        try { if (!server.HasExited) { server.Kill(); server.WaitForExit(5000); } } catch (InvalidOperationException) { }
+        // Asked to end, the server removes its lock and socket, so the next one doesn't meet them.
+        try
+        {
+            if (!server.HasExited)
+            {
+                kill(server.Id, 15);
+                if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(5000); }
+            }
+        }
+        catch (InvalidOperationException) { }
         server.Dispose();
         SetDisplay(previous);
     }

@@ -11,7 +11,7 @@ namespace Lantern.Tests;
 public class SaveCrashTests
 {
     private const int Kills = 500;
-    private const int AtOnce = 8;
+    private const int AtOnce = 4;
 
     [Fact]
     public void A_program_killed_at_random_moments_of_a_busy_save_loop_leaves_a_whole_file_every_time()
@@ -90,6 +90,8 @@ public class SaveCrashTests
         info.ArgumentList.Add(path);
         info.ArgumentList.Add(mode);
         var child = Process.Start(info)!;
+        // A busy neighbour, not a rival: the window and sound tests that run beside this one keep their frame rate.
+        try { child.PriorityClass = ProcessPriorityClass.BelowNormal; } catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception) { }
         if (child.StandardOutput.ReadLine() != "ready") throw new InvalidOperationException("the save loop did not start");
         return child;
     }

@@ -22,8 +22,8 @@ public static class SoakReport
         var seeds = Enumerable.Range(1, o.Seeds).ToArray();
         var lines = new List<string>();
         var gate = new object();
-        int done = 0, failed = 0;
-        long frames = 0;
+        int done = 0, failed = 0, mostObjects = 0;
+        long frames = 0, changes = 0, purchases = 0;
         var perScene = new Dictionary<string, long>(StringComparer.Ordinal);
         var workers = Enumerable.Range(0, o.Jobs).Select(j => seeds.Where((_, i) => i % o.Jobs == j).ToArray()).Where(s => s.Length > 0).ToArray();
         Parallel.ForEach(workers, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, share =>
@@ -54,6 +54,9 @@ public static class SoakReport
                     foreach (var field in text.Split(' '))
                     {
                         if (field.StartsWith("frames=", StringComparison.Ordinal)) frames += long.Parse(field[7..], CultureInfo.InvariantCulture);
+                        if (field.StartsWith("changes=", StringComparison.Ordinal)) changes += long.Parse(field[8..], CultureInfo.InvariantCulture);
+                        if (field.StartsWith("purchases=", StringComparison.Ordinal)) purchases += long.Parse(field[10..], CultureInfo.InvariantCulture);
+                        if (field.StartsWith("objects=", StringComparison.Ordinal)) mostObjects = Math.Max(mostObjects, int.Parse(field[8..], CultureInfo.InvariantCulture));
                         if (!field.StartsWith("scenes=", StringComparison.Ordinal)) continue;
                         foreach (var kv in field[7..].Split(',', StringSplitOptions.RemoveEmptyEntries))
                         {
@@ -71,6 +74,8 @@ public static class SoakReport
         Console.WriteLine();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{seeds.Length} seeds x {o.Frames} frames, {frames:N0} frames in all, {failed} failing seeds, {clock.Elapsed:hh\\:mm\\:ss} on {o.Jobs} processes"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{changes:N0} scene changes made by the game, {purchases:N0} frames with a purchase, at most {mostObjects:N0} live objects"));
         foreach (var kv in perScene.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {kv.Key,-22} {kv.Value,12:N0} frames"));
         foreach (var l in lines.Where(l => !l.StartsWith("ok ", StringComparison.Ordinal))) Console.WriteLine(l);

@@ -11,7 +11,7 @@ using Pelanta;
 using Raylib_cs;
 using Xunit.Abstractions;
 
-namespace NightBrawl.Desktop.Tests;
+namespace NightBrawl.Sound.Tests;
 
 /// <summary>
 /// The first level played in a real window against a private sound server, and what it sounded
@@ -123,7 +123,9 @@ public sealed class GameSoundRecordingTests
                 marks.HitClip = started.FirstOrDefault(c => c.Name is SoundNames.PunchHit or SoundNames.KickHit);
                 hit &= marks.HitClip is not null;
             }
-            while (!hit && Now() - marks.LevelOpened < 45)
+            // The ghosts come in game time, which a slow frame of a loaded machine stretches out.
+            double openedAt = host.World.Time.Now;
+            while (!hit && host.World.Time.Now - openedAt < 60 && Now() - marks.LevelOpened < 240)
             {
                 keys.Down("j");
                 for (int i = 0; i < 4 && !hit; i++) Frame();
@@ -137,7 +139,7 @@ public sealed class GameSoundRecordingTests
             HealthSystem.onHealthChange -= onHit;
             audio.SoundStarted -= onSound;
         }
-        Assert.True(hit, "no punch landed on an enemy in 30 s");
+        Assert.True(hit, "no punch landed on an enemy in a minute of play");
 
         // Escape pauses and resumes the game.
         RunUntil(Now() - marks.LevelOpened + 1.0);

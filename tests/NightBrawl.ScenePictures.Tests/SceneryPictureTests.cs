@@ -1,11 +1,12 @@
 using System.Numerics;
+using Lantern;
 using Lantern.Desktop.Hosting;
 using Lantern.Testing;
 using NightBrawl.Content;
 using Raylib_cs;
 using Xunit.Abstractions;
 
-namespace Lantern.Desktop.Tests;
+namespace NightBrawl.ScenePictures.Tests;
 
 /// <summary>
 /// Drawing only what the camera sees, merging the still scenery and drawing solids nearest first
