@@ -132,7 +132,13 @@ public class PlayThroughTests : IDisposable
             var fighter = Player;
             Assert.False(fighter?.GetComponent<HealthSystem>()?.invulnerable ?? false, "the fighter was made invulnerable");
             if (Shown(UIContent.LevelCompleteScreen)) return true;
-            if (fighter?.GetComponent<PlayerCombat>() is { isDead: true }) return false;
+            if (fighter?.GetComponent<PlayerCombat>() is { isDead: true })
+            {
+                // The bot lets go of every key once it sees the fall, so the next press is a fresh one.
+                bot.Step();
+                game.Step();
+                return false;
+            }
 
             if (waves.currentWave != waveSeen[^1]) waveSeen.Add(waves.currentWave);
             if (double.IsNaN(clearedAt) && waves.AllEnemiesDead && waves.BossHasDied) clearedAt = game.World.Time.TimeAsDouble;

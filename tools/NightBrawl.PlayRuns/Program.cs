@@ -108,27 +108,40 @@ public static class Program
         GameStatics.Reset();
         NightBrawl.Content.GameContent.RegisterAll();
         var first = new RunSetup(0, 0, 60, 1, BotKind.Fair);
-        using var host = new DesktopHost(new DesktopOptions { FixedFrameTime = 1f / first.FramesPerSecond, PreferencesPath = Path.Combine(Path.GetTempPath(), $"nightbrawl-window-{Guid.NewGuid():N}.prefs") });
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            FixedFrameTime = 1f / first.FramesPerSecond,
+            Antialiasing = false,
+            PreferencesPath = Path.Combine(Path.GetTempPath(), $"nightbrawl-window-{Guid.NewGuid():N}.prefs"),
+        });
         var keys = new ScriptedInput();
         host.World.AddSystem(keys);
+        // Every frame is a fixed sixtieth of a second of game time; the window need not also wait
+        // for the wall clock between them.
+        void Step()
+        {
+            host.StepFrame();
+            host.World.Time.TargetFrameRate = 0;
+        }
         FightRun.Enter(first, host.LoadScene);
-        host.StepFrame();
+        Step();
         RunReport? report = null;
         for (int attempt = 1; attempt <= 5; attempt++)
         {
             var setup = first with { Seed = attempt };
-            report = new FightRun(setup, host.World, host.StepFrame).Play(FightRun.MakeBot(setup, host.World, keys));
+            report = new FightRun(setup, host.World, Step).Play(FightRun.MakeBot(setup, host.World, keys));
             Console.WriteLine(Describe(report));
             if (report.Finished) break;
             var fallen = host.World.FindWithTag("Player");
-            for (int i = 0; i < 600 && !FightRun.Shown(UIContent.GameOverScreen); i++) host.StepFrame();
+            for (int i = 0; i < 600 && !FightRun.Shown(UIContent.GameOverScreen); i++) Step();
             keys.Press(Key.J);
-            for (int i = 0; i < 3; i++) host.StepFrame();
+            for (int i = 0; i < 3; i++) Step();
             keys.Release(Key.J);
-            for (int i = 0; i < 300 && (fallen.Alive() || host.World.FindWithTag("Player") is null); i++) host.StepFrame();
+            for (int i = 0; i < 300 && (fallen.Alive() || host.World.FindWithTag("Player") is null); i++) Step();
         }
-        // Let the screen settle in, then take its picture.
-        for (int i = 0; i < 60; i++) host.StepFrame();
+        // The advertisement after the level's end has the screen for a few seconds; then the screen beneath.
+        for (int i = 0; i < 900 && host.World.FindObjectOfType<SimulatedAdScreen>() is { IsShowing: true }; i++) Step();
+        for (int i = 0; i < 60; i++) Step();
         host.Frame.RequestScreenshot(screenshot);
         host.StepFrame();
         Console.WriteLine($"screenshot: {screenshot}");

@@ -14,7 +14,7 @@ public static class FightBalance
     public static UnitStats Kuntilanak { get; } = new() { HitPoints = 20, Damage = new[] { 4, 5, 6 }, AttackInterval = 2.0f, KnockdownTimeout = 0.8f };
 
     /// <summary>The big one: punch, swing, the wound-up smash (which knocks down).</summary>
-    public static UnitStats Gondrak { get; } = new() { HitPoints = 20, Damage = new[] { 6, 7, 9 }, AttackInterval = 2.0f, KnockdownTimeout = 0.8f };
+    public static UnitStats Gondrak { get; } = new() { HitPoints = 20, Damage = new[] { 5, 6, 8 }, AttackInterval = 2.0f, KnockdownTimeout = 0.8f };
 
     /// <summary>A ghost whose model is rolled at random: it keeps these damages whatever model it shows.</summary>
     public static UnitStats RandomGhost { get; } = Pocong;
@@ -40,5 +40,5 @@ public static class FightBalance
     };
 
     /// <summary>Every fighter's hit points before the bought level; their blows are in <see cref="PlayerAttacks"/>.</summary>
-    public const int FighterHitPoints = 100;
+    public const int FighterHitPoints = 120;
 }
