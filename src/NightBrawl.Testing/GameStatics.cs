@@ -1,33 +1,13 @@
-using Lantern;
-
 namespace NightBrawl.Testing;
 
 /// <summary>
-/// The game's static state set back to what a program start has: the shared settings, the
-/// static events and registries, and the singletons that outlive their world.
+/// The game's static state set back to what a program start has, through the game's own list of
+/// its statics (<see cref="StaticState"/>), so a static added to the game is reset here too.
 /// </summary>
 public static class GameStatics
 {
-    public static void Reset()
-    {
-        GlobalGameSettings.ResetForTests();
-        ForgetWorld();
-    }
+    public static void Reset() => StaticState.ResetForTests();
 
     /// <summary>Everything that belongs to the world that is ending, but not the progress fields.</summary>
-    public static void ForgetWorld()
-    {
-        InputManager.ResetForTests();
-        HealthSystem.ResetForTests();
-        EnemyManager.ResetForTests();
-        EnemyActions.ResetForTests();
-        BosActions.ResetForTests();
-        GuardAction.ResetForTests();
-        UIManager.Instance = null;
-        GlobalAudioPlayer.ResetForTests();
-        EnemyWaveSystem.instance = null;
-        AdmobManager.instance = null;
-        UpgradeManager.instance = null;
-        PlayerCombat.instance = null;
-    }
+    public static void ForgetWorld() => StaticState.ForgetWorldForTests();
 }

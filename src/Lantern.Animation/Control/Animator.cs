@@ -455,10 +455,25 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// The kind of object a missed event is reported for: the first component beside the
+    /// animator that is not the engine's own (the bridge a clip's events are written for).
+    /// </summary>
+    private Type ReceiverKind()
+    {
+        foreach (var c in SceneObject.Components)
+            if (c != this && c.GetType().Assembly != typeof(Component).Assembly && c.GetType().Assembly != typeof(Animator).Assembly)
+                return c.GetType();
+        return GetType();
+    }
+
     /// <summary>Delivers one event; false when the state changed or the animator went away meanwhile.</summary>
     private bool Send(ClipEvent e, int serial)
     {
-        SceneObject.SendMessage(e.Method, e.Argument);
+        // A clip event is authored for the components beside the animator; one that none of
+        // them has is a renamed or mistyped method, and its moment (a hit, an action's end) is lost.
+        if (!SceneObject.SendMessage(e.Method, e.Argument) && !SceneObject.IsDestroyed)
+            MethodCache.ReportMissing(ReceiverKind(), e.Method, "Clip event");
         return serial == rt.Serial && IsActiveAndEnabled && !SceneObject.IsDestroyed;
     }
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Lantern;
 
 /// <summary>
@@ -14,11 +16,11 @@ public abstract class EngineObject
     public bool IsDestroyed => destroyed;
 
     /// <summary>The one alive test: false for null and for destroyed objects.</summary>
-    public static bool IsAlive(EngineObject? obj) => obj is not null && !obj.destroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.destroyed;
 }
 
 public static class EngineObjectExtensions
 {
     /// <summary>Null-safe alive test, usable on any reference that may be null or destroyed.</summary>
-    public static bool Alive(this EngineObject? obj) => obj is not null && !obj.destroyed;
+    public static bool Alive([NotNullWhen(true)] this EngineObject? obj) => obj is not null && !obj.destroyed;
 }

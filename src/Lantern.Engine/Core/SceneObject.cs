@@ -229,17 +229,29 @@ public sealed class SceneObject : EngineObject
     /// <summary>
     /// Calls the named method at once on every component of this object that has one
     /// (with no argument or one). Needs no receiver; exceptions are logged per receiver.
+    /// Returns whether any component had the method, for senders to whom a missing receiver
+    /// is a fault (a clip event, say) rather than a message nobody needs to hear.
     /// </summary>
-    public void SendMessage(string method, object? argument = null)
+    public bool SendMessage(string method, object? argument = null)
     {
-        if (destroyed) return;
+        if (destroyed) return false;
+        bool received = false;
         // Iterate by index: a receiver may add components while we deliver.
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.destroyed) continue;
-            MethodCache.TryInvoke(c, method, argument);
+            received |= MethodCache.TryInvoke(c, method, argument);
         }
+        return received;
+    }
+
+    /// <summary>Whether a component of this object has a method the message of that name reaches.</summary>
+    public bool HasReceiver(string method)
+    {
+        foreach (var c in components)
+            if (!c.destroyed && MethodCache.Has(c.GetType(), method)) return true;
+        return false;
     }
 
     /// <summary>Sends the message to this object and every descendant.</summary>

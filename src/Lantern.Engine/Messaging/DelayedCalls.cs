@@ -36,6 +36,8 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string method, float delay, float repeat)
     {
+        // A delayed call always targets its own component: a name it lacks is a fault.
+        if (!MethodCache.Has(owner.GetType(), method)) MethodCache.ReportMissing(owner.GetType(), method, "Delayed call");
         var call = pool.Count > 0 ? pool.Pop() : new Call();
         call.Owner = owner;
         call.Method = method;

@@ -26,6 +26,19 @@ public static class MethodCache
     /// <summary>True when the type has an instance method of that name with zero or one parameter.</summary>
     public static bool Has(Type type, string name) => Get(type, name).Found;
 
+    private static readonly ConcurrentDictionary<Key, bool> reportedMissing = new();
+
+    /// <summary>
+    /// Logs a warning the first time a call by name that must reach a method finds none on
+    /// the type; later misses of the same name on the same type stay quiet, so a fault shows
+    /// once instead of flooding the log every frame.
+    /// </summary>
+    public static void ReportMissing(Type type, string name, string what)
+    {
+        if (reportedMissing.TryAdd(new Key(type, name), true))
+            Log.Warning($"{what} '{name}' reaches no method on {type.Name}.");
+    }
+
     /// <summary>
     /// Calls the named method on the target when it has one; returns whether it did.
     /// Exceptions thrown by the method are logged, never passed on.

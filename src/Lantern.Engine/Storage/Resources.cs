@@ -28,6 +28,9 @@ public static class Resources
 
     public static bool Contains(string path) => entries.ContainsKey(path);
 
+    /// <summary>Every registered path, for tools and checks that walk all content.</summary>
+    public static IReadOnlyCollection<string> Paths => entries.Keys;
+
     public static void Unregister(string path) => entries.Remove(path);
 
     public static void Clear() => entries.Clear();

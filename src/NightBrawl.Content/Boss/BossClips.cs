@@ -33,19 +33,19 @@ internal static class BossClips
             .Key(0.25f, PoseLibrary.WalkPassRight.With(stance).Rotate(RigPart.ShinR, 40f), Ease.OutSine)
             .Key(0.5f, PoseLibrary.WalkContactRight.With(stance).Rotate(RigPart.ThighR, -30f), Ease.InSine)
             .Key(0.75f, PoseLibrary.WalkPassLeft.With(stance).Rotate(RigPart.ShinL, 40f), Ease.OutSine)
-            .Event(0f, "PlaySFX", SoundNames.FootStep).Event(0.5f, "PlaySFX", SoundNames.FootStep);
+            .Event(0f, ClipEventNames.PlaySFX, SoundNames.FootStep).Event(0.5f, ClipEventNames.PlaySFX, SoundNames.FootStep);
 
         var slash = new ClipBuilder("BossSlash", 0.9f)
             .Key(0f, stance).Key(0.3f, stance.Rotate(RigPart.Spine, -5f, 40f).Rotate(RigPart.UpperArmR, -160f, 0f, 30f).Rotate(RigPart.LowerArmR, -30f), Ease.OutSine)
             .Key(0.45f, stance.Rotate(RigPart.Spine, 25f, -35f).Rotate(RigPart.UpperArmR, -50f, 0f, -10f).Rotate(RigPart.LowerArmR, -5f), Ease.OutQuad)
             .Key(0.9f, stance, Ease.InOutSine)
-            .Event(0.35f, "PlaySFX", whoosh).Event(0.45f, "Check4Hit").Event(0.9f, "Ready").Build();
+            .Event(0.35f, ClipEventNames.PlaySFX, whoosh).Event(0.45f, ClipEventNames.Check4Hit).Event(0.9f, ClipEventNames.Ready).Build();
 
         var backhand = new ClipBuilder("BossBackhand", 1.0f)
             .Key(0f, stance).Key(0.35f, stance.Rotate(RigPart.Spine, 0f, -55f).Rotate(RigPart.UpperArmR, -80f, 0f, -60f).Rotate(RigPart.LowerArmR, -60f), Ease.OutSine)
             .Key(0.5f, stance.Rotate(RigPart.Spine, 15f, 50f).Rotate(RigPart.UpperArmR, -90f, 0f, 70f).Rotate(RigPart.LowerArmR, -5f), Ease.OutQuad)
             .Key(1.0f, stance, Ease.InOutSine)
-            .Event(0.4f, "PlaySFX", whoosh).Event(0.5f, "Check4Hit").Event(1.0f, "Ready").Build();
+            .Event(0.4f, ClipEventNames.PlaySFX, whoosh).Event(0.5f, ClipEventNames.Check4Hit).Event(1.0f, ClipEventNames.Ready).Build();
 
         var raised = stance.Rotate(RigPart.Spine, -15f).Rotate(RigPart.Chest, -10f)
             .Rotate(RigPart.UpperArmL, -170f, 0f, -10f).Rotate(RigPart.LowerArmL, -30f)
@@ -55,14 +55,14 @@ internal static class BossClips
             .Key(0.65f, stance.Offset(RigPart.Hips, new Vector3(0f, -0.3f, 0.1f)).Rotate(RigPart.Spine, 45f).Rotate(RigPart.UpperArmL, -80f).Rotate(RigPart.UpperArmR, -80f)
                 .Rotate(RigPart.ThighL, -45f).Rotate(RigPart.ShinL, 60f).Rotate(RigPart.ThighR, -30f).Rotate(RigPart.ShinR, 55f), Ease.InQuad)
             .Key(1.3f, stance, Ease.InOutSine)
-            .Event(0.65f, "Check4Hit").Event(0.65f, "CamShake", 0.4f).Event(0.65f, "ShowDustEffectJump").Event(0.65f, "PlaySFX", SoundNames.Kaleng)
-            .Event(1.3f, "Ready").Build();
+            .Event(0.65f, ClipEventNames.Check4Hit).Event(0.65f, ClipEventNames.CamShake, 0.4f).Event(0.65f, ClipEventNames.ShowDustEffectJump).Event(0.65f, ClipEventNames.PlaySFX, SoundNames.Kaleng)
+            .Event(1.3f, ClipEventNames.Ready).Build();
 
         var wind = raised.Rotate(RigPart.Spine, -10f, 30f).Rotate(RigPart.UpperArmL, 40f);
         var thrown = stance.Rotate(RigPart.Spine, 30f, -30f).Rotate(RigPart.UpperArmR, -95f, 0f, -10f).Rotate(RigPart.LowerArmR, 0f);
         special = new ClipBuilder("BossHurl", 1.8f)
             .Key(0f, stance).Key(0.7f, wind, Ease.OutSine).Key(0.85f, thrown, Ease.OutQuad).Key(1.8f, stance, Ease.InOutSine)
-            .Event(0.1f, "ATTACK").Event(0.2f, "CamShake", 0.15f).Event(0.8f, "PlaySFX", SoundNames.Throw).Event(0.85f, "ShootUlti").Event(1.8f, "UltiEnd").Build();
+            .Event(0.1f, ClipEventNames.ATTACK).Event(0.2f, ClipEventNames.CamShake, 0.15f).Event(0.8f, ClipEventNames.PlaySFX, SoundNames.Throw).Event(0.85f, ClipEventNames.ShootUlti).Event(1.8f, ClipEventNames.UltiEnd).Build();
 
         return new GhostClipSet
         {
@@ -78,7 +78,7 @@ internal static class BossClips
             Hit1 = new ClipBuilder("Hit1", 0.4f).Key(0f, motion.Stance).Key(0.08f, motion.Reel, Ease.OutQuad).Key(0.4f, motion.Stance, Ease.InOutSine).Build(),
             Hit2 = new ClipBuilder("Hit2", 0.4f).Key(0f, motion.Stance).Key(0.08f, motion.Twist, Ease.OutQuad).Key(0.4f, motion.Stance, Ease.InOutSine).Build(),
             Defend = new ClipBuilder("Defend", 0.5f).Key(0f, motion.Stance).Key(0.08f, motion.Block, Ease.OutQuad).Key(0.35f, motion.Block).Key(0.5f, motion.Stance, Ease.InOutSine)
-                .Event(0.5f, "Ready").Build(),
+                .Event(0.5f, ClipEventNames.Ready).Build(),
             KnockDownUp = new ClipBuilder("KnockDown_Up", 0.3f).Key(0f, motion.Reel).Key(0.3f, motion.Launched, Ease.OutQuad).Build(),
             KnockDownDown = new ClipBuilder("KnockDown_Down", 0.4f).Key(0f, motion.Launched).Key(0.4f, motion.Falling, Ease.InOutSine).Build(),
             KnockDownEnd = new ClipBuilder("KnockDown_End", 0.35f).Key(0f, motion.Falling).Key(0.12f, motion.Jolt, Ease.InQuad).Key(0.35f, motion.LyingOnBack, Ease.OutQuad).Build(),

@@ -100,7 +100,7 @@ public sealed class BossContent : IContentModule
     private static Template BuildBoss() => Template.Build("Boss", root =>
     {
         root.Tag = BosActions.BossTag;
-        root.LayerName = "Enemy";
+        root.LayerName = LayerNames.Enemy;
         // The boss comes in from screen right, looking toward screen left (+x).
         root.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
         root.AddComponent<Rigidbody>(b => { b.FreezeRotation = true; b.Mass = 3f; });
@@ -186,9 +186,9 @@ public sealed class BossContent : IContentModule
         ai.walkBackwardSpeed = stats.WalkBackwardSpeed;
         ai.hitRecoveryTime = stats.HitRecoveryTime;
         ai.KnockdownUpForce = stats.KnockdownUpForce;
-        ai.HitLayerMask = Layers.GetMask("Player");
-        ai.HitLayerMaskCrayzie = Layers.GetMask("Player", "Enemy");
-        ai.CollisionLayer = Layers.GetMask("Environment");
+        ai.HitLayerMask = Layers.GetMask(LayerNames.Player);
+        ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Player, LayerNames.Enemy);
+        ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
         ai.KnockdownTimeout = stats.KnockdownTimeout;
         ai.defendChance = stats.DefendChance;
@@ -211,8 +211,8 @@ public sealed class BossContent : IContentModule
     private static shootWeapon BuildThrownSickle(SceneObject posMuntahan, BosAI ai)
     {
         var thrown = Template.Child(posMuntahan, "ThrownClurit");
-        thrown.Tag = "Peluru";
-        thrown.LayerName = "Default";
+        thrown.Tag = TagNames.Peluru;
+        thrown.LayerName = LayerNames.Default;
         thrown.SetActive(false);
         thrown.AddComponent<Rigidbody>(b => { b.UseGravity = false; b.FreezeRotation = true; });
         thrown.AddComponent<BoxCollider>(c => { c.Size = new Vector3(0.5f, 0.6f, 0.6f); c.Center = new Vector3(0f, 0.3f, 0f); c.IsTrigger = true; });

@@ -48,7 +48,7 @@ public sealed class BossDemoScene : IContentModule
         var ai = boss.GetComponent<BosAI>();
         if (ai is null) return;
         ai.enemyTactic = ENEMYTACTIC.KEEPFARDISTANCE;
-        ai.target = SceneObject.FindWithTag("Player");
+        ai.target = SceneObject.FindWithTag(TagNames.Player);
         ai.timeLeftUlty = DemoLull;
     }
 }

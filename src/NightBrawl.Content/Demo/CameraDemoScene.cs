@@ -51,7 +51,7 @@ public sealed class CameraDemoScene : IContentModule
         DemoArena.Prop("LeftMark", Mesh.Box, look.Lacquer, new Vector3(WalkLeftEnd, 0.03f, 0.5f), new Vector3(0.2f, 0.06f, 2.4f));
         DemoArena.Prop("RightMark", Mesh.Box, look.Lacquer, new Vector3(WalkRightEnd, 0.03f, 0.5f), new Vector3(0.2f, 0.06f, 2.4f));
 
-        var walker = new SceneObject("Walker") { Tag = "Player" };
+        var walker = new SceneObject("Walker") { Tag = TagNames.Player };
         walker.Transform.Position = new Vector3(0f, 0f, 0.5f);
         walker.AddComponent<DemoWalker>();
         Part(walker, "LegNear", Mesh.Cylinder, look.Gi, new Vector3(0f, 0.32f, 0.14f), new Vector3(0.2f, 0.32f, 0.2f));
@@ -101,7 +101,7 @@ public sealed class CameraDemoScene : IContentModule
             s.BlobShadowSize = 0.9f;
             s.DistanceScale = 3f;
             s.Yoffset = 0.02f;
-            s.GroundLayerMask = Layers.GetMask("Environment");
+            s.GroundLayerMask = Layers.GetMask(LayerNames.Environment);
         });
     }
 

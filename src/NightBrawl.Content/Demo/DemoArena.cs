@@ -50,7 +50,7 @@ internal static class DemoArena
     public static SceneObject Floor(string name, Material material, Vector3 position, Vector3 scale)
     {
         var floor = Prop(name, Mesh.Box, material, position, scale);
-        floor.LayerName = "Environment";
+        floor.LayerName = LayerNames.Environment;
         floor.AddComponent<BoxCollider>();
         float halfX = scale.X / 2f - FenceInset, halfZ = scale.Z / 2f - FenceInset;
         StreetKit.Enclose(name + "Fence", position.X - halfX, position.X + halfX, position.Z - halfZ, position.Z + halfZ);

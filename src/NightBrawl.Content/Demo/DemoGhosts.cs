@@ -22,6 +22,6 @@ internal static class DemoGhosts
         var ai = ghost.GetComponent<EnemyAI>();
         if (ai is null) return;
         ai.enemyTactic = tactic;
-        ai.target = SceneObject.FindWithTag("Player");
+        ai.target = SceneObject.FindWithTag(TagNames.Player);
     }
 }

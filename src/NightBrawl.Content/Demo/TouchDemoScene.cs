@@ -92,7 +92,7 @@ public sealed class TouchDemoStart : Component
     protected override void OnStart()
     {
         var screens = UIManager.Instance;
-        if (screens.Alive()) screens!.ShowMenu(UIContent.HudScreen);
+        if (screens.Alive()) screens.ShowMenu(UIContent.HudScreen);
         else Log.Warning("The touch demo found no UI root; the touch controls can't be shown.");
     }
 }
@@ -178,6 +178,6 @@ public sealed class TouchDemoCube : Component
         Transform.Position = p;
 
         flashLeft = MathF.Max(flashLeft - dt, 0f);
-        if (look.Alive()) look!.Material = flashLeft > 0f ? flashMaterial : InputManager.defendKeyDown ? Guard : Gold;
+        if (look.Alive()) look.Material = flashLeft > 0f ? flashMaterial : InputManager.defendKeyDown ? Guard : Gold;
     }
 }

@@ -16,12 +16,12 @@ public static class EnemyAnimatorController
     /// <summary>The other triggers the enemy's code fires.</summary>
     public static readonly string[] Triggers =
     {
-        "Idle", "Hit1", "Hit2", "Defend", "GroundHit", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "Death",
+        AnimatorParameters.Idle, AnimatorParameters.Hit1, AnimatorParameters.Hit2, AnimatorParameters.Defend, AnimatorParameters.GroundHit, AnimatorParameters.KnockDownUp, AnimatorParameters.KnockDownDown, AnimatorParameters.KnockDownEnd, AnimatorParameters.StandUp, AnimatorParameters.Death,
     };
 
-    public const string DeadFlag = "isDead";
-    public const string MovementSpeed = "MovementSpeed";
-    public const string SpeedMultiplier = "SpeedMultiplier";
+    public const string DeadFlag = AnimatorParameters.IsDead;
+    public const string MovementSpeed = AnimatorParameters.MovementSpeed;
+    public const string SpeedMultiplier = AnimatorParameters.SpeedMultiplier;
 
     /// <summary>Beyond this blend the ghost walks (forward) or backs off (below its negative).</summary>
     private const float Walking = 0.5f;
@@ -59,33 +59,33 @@ public static class EnemyAnimatorController
             c.AddTransition(previous!, idle).AfterExitTime(1f).WithDuration(0.15f);
         }
 
-        foreach (var (trigger, clip) in new[] { ("Hit1", clips.Hit1), ("Hit2", clips.Hit2), ("Defend", clips.Defend) })
+        foreach (var (trigger, clip) in new[] { (AnimatorParameters.Hit1, clips.Hit1), (AnimatorParameters.Hit2, clips.Hit2), (AnimatorParameters.Defend, clips.Defend) })
         {
             var state = Action(c, trigger, clip);
             Alive(c.AddAnyStateTransition(state).WhenTrigger(trigger)).WithDuration(0.05f);
             c.AddTransition(state, idle).AfterExitTime(1f).WithDuration(0.1f);
         }
 
-        var up = Action(c, "KnockDown_Up", clips.KnockDownUp);
-        var down = Action(c, "KnockDown_Down", clips.KnockDownDown);
-        var end = Action(c, "KnockDown_End", clips.KnockDownEnd);
-        var groundHit = Action(c, "GroundHit", clips.GroundHit);
-        var standUp = Action(c, "StandUp", clips.StandUp);
-        var death = Action(c, "Death", clips.Death);
+        var up = Action(c, AnimatorParameters.KnockDownUp, clips.KnockDownUp);
+        var down = Action(c, AnimatorParameters.KnockDownDown, clips.KnockDownDown);
+        var end = Action(c, AnimatorParameters.KnockDownEnd, clips.KnockDownEnd);
+        var groundHit = Action(c, AnimatorParameters.GroundHit, clips.GroundHit);
+        var standUp = Action(c, AnimatorParameters.StandUp, clips.StandUp);
+        var death = Action(c, AnimatorParameters.Death, clips.Death);
 
-        Alive(c.AddAnyStateTransition(up).WhenTrigger("KnockDown_Up")).WithDuration(0.05f);
-        c.AddTransition(up, down).WhenTrigger("KnockDown_Down").WithDuration(0.1f);
-        c.AddTransition(up, end).WhenTrigger("KnockDown_End").WithDuration(0.05f);
-        c.AddTransition(down, end).WhenTrigger("KnockDown_End").WithDuration(0.05f);
+        Alive(c.AddAnyStateTransition(up).WhenTrigger(AnimatorParameters.KnockDownUp)).WithDuration(0.05f);
+        c.AddTransition(up, down).WhenTrigger(AnimatorParameters.KnockDownDown).WithDuration(0.1f);
+        c.AddTransition(up, end).WhenTrigger(AnimatorParameters.KnockDownEnd).WithDuration(0.05f);
+        c.AddTransition(down, end).WhenTrigger(AnimatorParameters.KnockDownEnd).WithDuration(0.05f);
         // A blow on a lying ghost, also a killing one, plays the ground hit instead of the death.
-        c.AddAnyStateTransition(groundHit).WhenTrigger("GroundHit").WithDuration(0.05f);
-        c.AddTransition(end, standUp).WhenTrigger("StandUp").WithDuration(0.1f);
-        c.AddTransition(groundHit, standUp).WhenTrigger("StandUp").WithDuration(0.1f);
+        c.AddAnyStateTransition(groundHit).WhenTrigger(AnimatorParameters.GroundHit).WithDuration(0.05f);
+        c.AddTransition(end, standUp).WhenTrigger(AnimatorParameters.StandUp).WithDuration(0.1f);
+        c.AddTransition(groundHit, standUp).WhenTrigger(AnimatorParameters.StandUp).WithDuration(0.1f);
         c.AddTransition(standUp, idle).AfterExitTime(1f).WithDuration(0.15f);
-        c.AddAnyStateTransition(death).WhenTrigger("Death").ToSelf(false).WithDuration(0.08f);
+        c.AddAnyStateTransition(death).WhenTrigger(AnimatorParameters.Death).ToSelf(false).WithDuration(0.08f);
 
         // Last of the any-state transitions, so a fresh action trigger wins over a leftover "Idle".
-        Alive(c.AddAnyStateTransition(idle).WhenTrigger("Idle")).ToSelf(false).WithDuration(0.12f);
+        Alive(c.AddAnyStateTransition(idle).WhenTrigger(AnimatorParameters.Idle)).ToSelf(false).WithDuration(0.12f);
         return c;
     }
 
@@ -96,7 +96,7 @@ public static class EnemyAnimatorController
     internal static AnimatorState Action(AnimatorController c, string name, AnimationClip clip, string? speedParameter = null)
     {
         var state = c.AddState(name, clip, 1f, speedParameter);
-        state.AddBehaviour(new ClearStaleTriggers("Idle"));
+        state.AddBehaviour(new ClearStaleTriggers(AnimatorParameters.Idle));
         return state;
     }
 

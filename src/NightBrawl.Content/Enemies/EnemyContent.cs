@@ -72,8 +72,8 @@ public sealed class EnemyContent : IContentModule
     private static Template BuildEnemy(string templateName, int model) => Template.Build(templateName, root =>
     {
         var stats = StatsOf(model);
-        root.Tag = "Enemy";
-        root.LayerName = "Enemy";
+        root.Tag = TagNames.Enemy;
+        root.LayerName = LayerNames.Enemy;
         // Enemies come in from screen right, looking toward screen left (+x).
         root.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
         root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
@@ -114,9 +114,9 @@ public sealed class EnemyContent : IContentModule
         ai.KnockdownUpForce = stats.KnockdownUpForce;
         ai.SpeedAttackRangFrom = stats.AttackSpeedFrom;
         ai.SpeedAttackRangTo = stats.AttackSpeedTo;
-        ai.HitLayerMask = Layers.GetMask("Player");
-        ai.HitLayerMaskCrayzie = Layers.GetMask("Player", "Enemy");
-        ai.CollisionLayer = Layers.GetMask("Environment");
+        ai.HitLayerMask = Layers.GetMask(LayerNames.Player);
+        ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Player, LayerNames.Enemy);
+        ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
         ai.posGizmos = hitBox.Transform;
         ai.partikleMultiEnemy = auras;

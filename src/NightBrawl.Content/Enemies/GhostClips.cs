@@ -79,27 +79,27 @@ internal static class GhostClips
 
         ClipBuilder Hop(string name) => new ClipBuilder(name, 0.5f, loop: true)
             .Key(0f, crouch).Key(0.2f, up, Ease.OutQuad).Key(0.4f, crouch, Ease.InQuad)
-            .Event(0.08f, "InAIR").Event(0.4f, "InGround").Event(0.4f, "PlaySFX", SoundNames.FootStep);
+            .Event(0.08f, ClipEventNames.InAIR).Event(0.4f, ClipEventNames.InGround).Event(0.4f, ClipEventNames.PlaySFX, SoundNames.FootStep);
 
         var headbutt = new ClipBuilder("PocongHeadbutt", 0.8f)
             .Key(0f, stance).Key(0.28f, crouch.Rotate(RigPart.Spine, -25f).Rotate(RigPart.Chest, -10f), Ease.OutSine)
             .Key(0.4f, stance.Offset(RigPart.Hips, new Vector3(0f, 0.05f, 0.35f)).Rotate(RigPart.Spine, 40f).Rotate(RigPart.Head, 25f), Ease.OutQuad)
             .Key(0.8f, stance, Ease.InOutSine)
-            .Event(0.3f, "PlaySFX", Whoosh).Event(0.4f, "Check4Hit").Event(0.8f - ReadyLead, "Ready").Build();
+            .Event(0.3f, ClipEventNames.PlaySFX, Whoosh).Event(0.4f, ClipEventNames.Check4Hit).Event(0.8f - ReadyLead, ClipEventNames.Ready).Build();
 
         var slam = new ClipBuilder("PocongHopSlam", 1.0f)
             .Key(0f, stance).Key(0.2f, crouch.Offset(RigPart.Hips, new Vector3(0f, -0.14f, 0f)), Ease.OutSine)
             .Key(0.45f, up.Offset(RigPart.Hips, new Vector3(0f, 0.55f, 0.25f)).Rotate(RigPart.Spine, -10f), Ease.OutQuad)
             .Key(0.6f, crouch.Offset(RigPart.Hips, new Vector3(0f, -0.12f, 0.4f)).Rotate(RigPart.Spine, 25f), Ease.InQuad)
             .Key(1.0f, stance, Ease.InOutSine)
-            .Event(0.6f, "Check4Hit").Event(0.6f, "CamShake", 0.15f).Event(1.0f - ReadyLead, "Ready").Build();
+            .Event(0.6f, ClipEventNames.Check4Hit).Event(0.6f, ClipEventNames.CamShake, 0.15f).Event(1.0f - ReadyLead, ClipEventNames.Ready).Build();
 
         var spin = new ClipBuilder("PocongSpin", 0.9f)
             .Key(0f, stance).Key(0.2f, crouch.Rotate(RigPart.Hips, 0f, -40f), Ease.OutSine)
             .Key(0.45f, up.Rotate(RigPart.Hips, 0f, 180f).Rotate(RigPart.Spine, 20f), Ease.InOutSine)
             .Key(0.65f, stance.Rotate(RigPart.Hips, 0f, 355f).Rotate(RigPart.Spine, 30f), Ease.OutSine)
             .Key(0.9f, stance, Ease.InOutSine)
-            .Event(0.3f, "PlaySFX", Whoosh).Event(0.55f, "Check4Hit").Event(0.9f - ReadyLead, "Ready").Build();
+            .Event(0.3f, ClipEventNames.PlaySFX, Whoosh).Event(0.55f, ClipEventNames.Check4Hit).Event(0.9f - ReadyLead, ClipEventNames.Ready).Build();
 
         return Shared(motion, idle, Hop("PocongHop").Build(), Hop("PocongHopBack").Build(), new[]
         {
@@ -134,19 +134,19 @@ internal static class GhostClips
             .Key(0f, stance).Key(0.3f, stance.Rotate(RigPart.Spine, -10f, -25f).Rotate(RigPart.UpperArmR, -150f, 0f, 20f).Rotate(RigPart.LowerArmR, -40f), Ease.OutSine)
             .Key(0.45f, stance.Rotate(RigPart.Spine, 25f, 25f).Rotate(RigPart.UpperArmR, -60f, 0f, -20f).Rotate(RigPart.LowerArmR, -5f), Ease.OutQuad)
             .Key(0.9f, stance, Ease.InOutSine)
-            .Event(0.35f, "PlaySFX", Whoosh).Event(0.45f, "Check4Hit").Event(0.9f - ReadyLead, "Ready").Build();
+            .Event(0.35f, ClipEventNames.PlaySFX, Whoosh).Event(0.45f, ClipEventNames.Check4Hit).Event(0.9f - ReadyLead, ClipEventNames.Ready).Build();
 
         var both = new ClipBuilder("KuntiDoubleClaw", 1.0f)
             .Key(0f, stance).Key(0.35f, high.Rotate(RigPart.Spine, -18f).Rotate(RigPart.UpperArmL, -160f, 0f, -25f).Rotate(RigPart.UpperArmR, -160f, 0f, 25f), Ease.OutSine)
             .Key(0.5f, stance.Rotate(RigPart.Spine, 35f).Rotate(RigPart.UpperArmL, -70f, 0f, 10f).Rotate(RigPart.UpperArmR, -70f, 0f, -10f), Ease.OutQuad)
             .Key(1.0f, stance, Ease.InOutSine)
-            .Event(0.4f, "PlaySFX", Whoosh).Event(0.5f, "Check4Hit").Event(1.0f - ReadyLead, "Ready").Build();
+            .Event(0.4f, ClipEventNames.PlaySFX, Whoosh).Event(0.5f, ClipEventNames.Check4Hit).Event(1.0f - ReadyLead, ClipEventNames.Ready).Build();
 
         var lunge = new ClipBuilder("KuntiLunge", 1.1f)
             .Key(0f, stance).Key(0.35f, high.Offset(RigPart.Hips, hover + new Vector3(0f, 0.25f, -0.2f)).Rotate(RigPart.Spine, -20f).Rotate(RigPart.Head, -30f), Ease.OutSine)
             .Key(0.55f, stance.Offset(RigPart.Hips, hover + new Vector3(0f, 0f, 0.5f)).Rotate(RigPart.Spine, 40f).Rotate(RigPart.UpperArmL, -95f).Rotate(RigPart.UpperArmR, -95f), Ease.OutQuad)
             .Key(1.1f, stance, Ease.InOutSine)
-            .Event(0.4f, "PlaySFX", Whoosh).Event(0.55f, "Check4Hit").Event(1.1f - ReadyLead, "Ready").Build();
+            .Event(0.4f, ClipEventNames.PlaySFX, Whoosh).Event(0.55f, ClipEventNames.Check4Hit).Event(1.1f - ReadyLead, ClipEventNames.Ready).Build();
 
         return Shared(motion, idle, Glide("KuntiGlide").Build(), Glide("KuntiGlideBack").Build(), new[]
         {
@@ -178,19 +178,19 @@ internal static class GhostClips
             .Key(0.3f, PoseLibrary.WalkPassRight.With(stance).Rotate(RigPart.ThighR, -30f).Rotate(RigPart.ShinR, 50f), Ease.OutSine)
             .Key(0.6f, PoseLibrary.WalkContactRight.With(stance).Rotate(RigPart.ThighR, -35f).Rotate(RigPart.Spine, 18f, 0f, -6f), Ease.InSine)
             .Key(0.9f, PoseLibrary.WalkPassLeft.With(stance).Rotate(RigPart.ThighL, -30f).Rotate(RigPart.ShinL, 50f), Ease.OutSine)
-            .Event(0f, "PlaySFX", SoundNames.FootStep).Event(0.6f, "PlaySFX", SoundNames.FootStep);
+            .Event(0f, ClipEventNames.PlaySFX, SoundNames.FootStep).Event(0.6f, ClipEventNames.PlaySFX, SoundNames.FootStep);
 
         var punch = new ClipBuilder("GondrakPunch", 1.0f)
             .Key(0f, stance).Key(0.35f, stance.Rotate(RigPart.Spine, 5f, 35f).Rotate(RigPart.UpperArmR, 30f, 0f, 30f).Rotate(RigPart.LowerArmR, -90f), Ease.OutSine)
             .Key(0.5f, stance.Rotate(RigPart.Spine, 25f, -30f).Rotate(RigPart.UpperArmR, -95f, 0f, 5f).Rotate(RigPart.LowerArmR, -5f), Ease.OutQuad)
             .Key(1.0f, stance, Ease.InOutSine)
-            .Event(0.4f, "PlaySFX", Whoosh).Event(0.5f, "Check4Hit").Event(1.0f - ReadyLead, "Ready").Build();
+            .Event(0.4f, ClipEventNames.PlaySFX, Whoosh).Event(0.5f, ClipEventNames.Check4Hit).Event(1.0f - ReadyLead, ClipEventNames.Ready).Build();
 
         var swing = new ClipBuilder("GondrakSwing", 1.1f)
             .Key(0f, stance).Key(0.4f, stance.Rotate(RigPart.Spine, 0f, -50f).Rotate(RigPart.UpperArmL, -60f, 0f, -80f), Ease.OutSine)
             .Key(0.6f, stance.Rotate(RigPart.Spine, 20f, 45f).Rotate(RigPart.UpperArmL, -85f, 0f, 10f).Rotate(RigPart.LowerArmL, -10f), Ease.OutQuad)
             .Key(1.1f, stance, Ease.InOutSine)
-            .Event(0.45f, "PlaySFX", Whoosh).Event(0.6f, "Check4Hit").Event(1.1f - ReadyLead, "Ready").Build();
+            .Event(0.45f, ClipEventNames.PlaySFX, Whoosh).Event(0.6f, ClipEventNames.Check4Hit).Event(1.1f - ReadyLead, ClipEventNames.Ready).Build();
 
         // The slam is two clips: the raise of both fists, then the blow into the ground.
         var raised = stance.Offset(RigPart.Hips, new Vector3(0f, 0.02f, 0f)).Rotate(RigPart.Spine, -15f).Rotate(RigPart.Chest, -10f).Rotate(RigPart.Head, -5f)
@@ -202,7 +202,7 @@ internal static class GhostClips
             .Key(0.15f, stance.Offset(RigPart.Hips, new Vector3(0f, -0.25f, 0.1f)).Rotate(RigPart.Spine, 45f).Rotate(RigPart.UpperArmL, -80f).Rotate(RigPart.UpperArmR, -80f)
                 .Rotate(RigPart.ThighL, -45f).Rotate(RigPart.ShinL, 60f).Rotate(RigPart.ThighR, -30f).Rotate(RigPart.ShinR, 55f), Ease.InQuad)
             .Key(0.9f, stance, Ease.InOutSine)
-            .Event(0.15f, "Check4Hit").Event(0.15f, "CamShake", 0.35f).Event(0.15f, "ShowDustEffectJump").Event(0.9f - ReadyLead, "Ready").Build();
+            .Event(0.15f, ClipEventNames.Check4Hit).Event(0.15f, ClipEventNames.CamShake, 0.35f).Event(0.15f, ClipEventNames.ShowDustEffectJump).Event(0.9f - ReadyLead, ClipEventNames.Ready).Build();
 
         return Shared(motion, idle, Stomp("GondrakStomp").Build(), Stomp("GondrakStompBack").Build(), new[]
         {
@@ -223,7 +223,7 @@ internal static class GhostClips
         Hit1 = new ClipBuilder("Hit1", 0.4f).Key(0f, m.Stance).Key(0.08f, m.Reel, Ease.OutQuad).Key(0.4f, m.Stance, Ease.InOutSine).Build(),
         Hit2 = new ClipBuilder("Hit2", 0.4f).Key(0f, m.Stance).Key(0.08f, m.Twist, Ease.OutQuad).Key(0.4f, m.Stance, Ease.InOutSine).Build(),
         Defend = new ClipBuilder("Defend", 0.5f).Key(0f, m.Stance).Key(0.08f, m.Block, Ease.OutQuad).Key(0.35f, m.Block).Key(0.5f, m.Stance, Ease.InOutSine)
-            .Event(0.5f - ReadyLead, "Ready").Build(),
+            .Event(0.5f - ReadyLead, ClipEventNames.Ready).Build(),
         KnockDownUp = new ClipBuilder("KnockDown_Up", 0.3f).Key(0f, m.Reel).Key(0.3f, m.Launched, Ease.OutQuad).Build(),
         KnockDownDown = new ClipBuilder("KnockDown_Down", 0.4f).Key(0f, m.Launched).Key(0.4f, m.Falling, Ease.InOutSine).Build(),
         KnockDownEnd = new ClipBuilder("KnockDown_End", 0.35f).Key(0f, m.Falling).Key(0.12f, m.Jolt, Ease.InQuad).Key(0.35f, m.LyingOnBack, Ease.OutQuad).Build(),

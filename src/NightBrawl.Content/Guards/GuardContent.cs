@@ -76,7 +76,7 @@ public sealed class GuardContent : IContentModule
         var stats = ghost < 0 ? FightBalance.Watchman : FightBalance.GuardGhost(ghost);
         root.Tag = GuardAction.GuardTag;
         // Enemies strike what stands on the player's layer, so allies stand there too.
-        root.LayerName = "Player";
+        root.LayerName = LayerNames.Player;
         root.Transform.Rotation = MathX.Euler(0f, -90f, 0f);
         root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
         root.AddComponent<CapsuleCollider>(c =>
@@ -107,9 +107,9 @@ public sealed class GuardContent : IContentModule
         ai.GFX = bridge.SceneObject;
         ai.gender = ghost < 0 || ghost == 0 ? "male" : "female";
         ai.AttackList = GhostAttack.Records(clips.Attacks, stats, knockBackForce: 2f);
-        ai.HitLayerMask = Layers.GetMask("Enemy");
-        ai.HitLayerMaskCrayzie = Layers.GetMask("Enemy", "Player");
-        ai.CollisionLayer = Layers.GetMask("Environment");
+        ai.HitLayerMask = Layers.GetMask(LayerNames.Enemy);
+        ai.HitLayerMaskCrayzie = Layers.GetMask(LayerNames.Enemy, LayerNames.Player);
+        ai.CollisionLayer = Layers.GetMask(LayerNames.Environment);
         ai.lookaheadDistance = 0.2f;
         ai.KnockdownTimeout = stats.KnockdownTimeout;
         ai.KnockdownUpForce = stats.KnockdownUpForce;

@@ -197,7 +197,7 @@ public sealed class ItemsContent : IContentModule
     private static Template Thrown(string name, int damage, bool knockDown, Vector3 box, Action<SceneObject> look) =>
         Template.Build(name, root =>
         {
-            root.LayerName = "Default";
+            root.LayerName = LayerNames.Default;
             root.AddComponent<Rigidbody>(b => { b.UseGravity = false; b.FreezeRotation = true; b.ContinuousCollision = true; });
             root.AddComponent<BoxCollider>(c => { c.Size = box; c.IsTrigger = true; });
             root.AddComponent<TimeToLive>(t => t.LifeTime = ThrownLifeTime);

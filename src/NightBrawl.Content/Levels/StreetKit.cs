@@ -12,10 +12,10 @@ namespace NightBrawl.Content;
 /// </summary>
 public sealed class StreetKit
 {
-    public const string EnvironmentLayer = "Environment";
+    public const string EnvironmentLayer = LayerNames.Environment;
 
     /// <summary>The layer of the invisible barriers: solid to every body, outside what the units probe for ground and walls.</summary>
-    public const string BarrierLayer = "Default";
+    public const string BarrierLayer = LayerNames.Default;
 
     private readonly StreetPalette p;
 

@@ -18,9 +18,9 @@ public sealed class MenuButtonLook : Component
     protected override void OnLateFrame()
     {
         bool selected = World?.GetSystem<EventSystem>()?.CurrentSelected == SceneObject;
-        bool closed = Level.Alive() && !Level!.isClear;
-        if (Rim.Alive()) Rim!.Enabled = selected;
-        if (Caption.Alive()) Caption!.Color = closed ? MenuPalette.Muted : selected ? MenuPalette.Accent : MenuPalette.Ink;
+        bool closed = Level.Alive() && !Level.isClear;
+        if (Rim.Alive()) Rim.Enabled = selected;
+        if (Caption.Alive()) Caption.Color = closed ? MenuPalette.Muted : selected ? MenuPalette.Accent : MenuPalette.Ink;
     }
 }
 
@@ -36,9 +36,9 @@ public sealed class PortraitLook : Component
 
     protected override void OnLateFrame()
     {
-        bool chosen = Portrait.Alive() && Portrait!.PlayerPrefab is not null
+        bool chosen = Portrait.Alive() && Portrait.PlayerPrefab is not null
             && ReferenceEquals(GlobalGameSettings.Player1Prefab, Portrait.PlayerPrefab);
-        if (Rim.Alive()) Rim!.Enabled = chosen;
-        if (Caption.Alive()) Caption!.Color = chosen ? MenuPalette.Accent : MenuPalette.Ink;
+        if (Rim.Alive()) Rim.Enabled = chosen;
+        if (Caption.Alive()) Caption.Color = chosen ? MenuPalette.Accent : MenuPalette.Ink;
     }
 }

@@ -22,9 +22,9 @@ public sealed class MenuSceneStart : Component
             root!.DisableAllScreens();
             MenuMode.Set(root, true);
             var overlay = root.UI_fader;
-            if (overlay.Alive() && overlay!.img.Alive() && overlay.img!.Enabled)
+            if (overlay.Alive() && overlay.img.Alive() && overlay.img!.Enabled)
                 overlay.Fade(UIFader.FADE.FadeIn, UIManager.ShowFadeDuration, 0f);
         }
-        if (Fader.Alive()) Fader!.Fade(UIFader.FADE.FadeIn, UIManager.ShowFadeDuration, UIManager.ShowFadeDelay);
+        if (Fader.Alive()) Fader.Fade(UIFader.FADE.FadeIn, UIManager.ShowFadeDuration, UIManager.ShowFadeDelay);
     }
 }

@@ -29,17 +29,17 @@ public static class PlayerAnimatorController
     /// <summary>The other triggers the player's code fires.</summary>
     public static readonly string[] Triggers =
     {
-        "Hit1", "Hit2", "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp", "JumpUp", "Pickup",
+        AnimatorParameters.Hit1, AnimatorParameters.Hit2, AnimatorParameters.KnockDownUp, AnimatorParameters.KnockDownDown, AnimatorParameters.KnockDownEnd, AnimatorParameters.StandUp, AnimatorParameters.JumpUp, AnimatorParameters.Pickup,
     };
 
     /// <summary>The bools the player's code sets.</summary>
     public static readonly string[] Bools =
     {
-        "Run", "Defend", "Death", "Falling", "JumpInProgress", "JumpKickActive", "isGrounded",
+        AnimatorParameters.Run, AnimatorParameters.Defend, AnimatorParameters.Death, AnimatorParameters.Falling, AnimatorParameters.JumpInProgress, AnimatorParameters.JumpKickActive, AnimatorParameters.IsGrounded,
     };
 
     /// <summary>The floats the player's code sets.</summary>
-    public static readonly string[] Floats = { "MovementSpeed" };
+    public static readonly string[] Floats = { AnimatorParameters.MovementSpeed };
 
     /// <summary>Above this speed the fighter walks or runs rather than stands.</summary>
     private const float Moving = 0.1f;
@@ -49,7 +49,7 @@ public static class PlayerAnimatorController
         var c = new AnimatorController("Player");
         foreach (var t in AttackTriggers) c.AddTrigger(t);
         foreach (var t in Triggers) c.AddTrigger(t);
-        foreach (var b in Bools) c.AddBool(b, b == "isGrounded");
+        foreach (var b in Bools) c.AddBool(b, b == AnimatorParameters.IsGrounded);
         foreach (var f in Floats) c.AddFloat(f);
 
         var idle = c.AddState("Idle", PlayerClips.Idle());
@@ -62,25 +62,25 @@ public static class PlayerAnimatorController
         AddReactionStates(c, idle, walk, run);
         AddAttackStates(c, idle, land);
 
-        c.AddAnyStateTransition(jumpUp).WhenTrigger("JumpUp").ToSelf(false).WithDuration(0.05f);
+        c.AddAnyStateTransition(jumpUp).WhenTrigger(AnimatorParameters.JumpUp).ToSelf(false).WithDuration(0.05f);
 
-        c.AddTransition(idle, run).WhenGreater("MovementSpeed", Moving).WhenBool("Run", true).WithDuration(0.1f);
-        c.AddTransition(idle, walk).WhenGreater("MovementSpeed", Moving).WithDuration(0.15f);
-        c.AddTransition(walk, idle).WhenLess("MovementSpeed", Moving).WithDuration(0.15f);
-        c.AddTransition(walk, run).WhenBool("Run", true).WithDuration(0.1f);
-        c.AddTransition(run, idle).WhenLess("MovementSpeed", Moving).WithDuration(0.15f);
-        c.AddTransition(run, walk).WhenBool("Run", false).WithDuration(0.15f);
+        c.AddTransition(idle, run).WhenGreater(AnimatorParameters.MovementSpeed, Moving).WhenBool(AnimatorParameters.Run, true).WithDuration(0.1f);
+        c.AddTransition(idle, walk).WhenGreater(AnimatorParameters.MovementSpeed, Moving).WithDuration(0.15f);
+        c.AddTransition(walk, idle).WhenLess(AnimatorParameters.MovementSpeed, Moving).WithDuration(0.15f);
+        c.AddTransition(walk, run).WhenBool(AnimatorParameters.Run, true).WithDuration(0.1f);
+        c.AddTransition(run, idle).WhenLess(AnimatorParameters.MovementSpeed, Moving).WithDuration(0.15f);
+        c.AddTransition(run, walk).WhenBool(AnimatorParameters.Run, false).WithDuration(0.15f);
 
         // Stepping off an edge falls without a take-off.
         foreach (var ground in new[] { idle, walk, run })
-            c.AddTransition(ground, falling).WhenBool("Falling", true).WhenBool("isGrounded", false).WithDuration(0.15f);
+            c.AddTransition(ground, falling).WhenBool(AnimatorParameters.Falling, true).WhenBool(AnimatorParameters.IsGrounded, false).WithDuration(0.15f);
 
-        c.AddTransition(jumpUp, land).WhenBool("JumpInProgress", false).WithDuration(0.05f);
-        c.AddTransition(jumpUp, falling).WhenBool("Falling", true).WithDuration(0.2f);
-        c.AddTransition(falling, land).WhenBool("JumpInProgress", false).WhenBool("isGrounded", true).WithDuration(0.05f);
+        c.AddTransition(jumpUp, land).WhenBool(AnimatorParameters.JumpInProgress, false).WithDuration(0.05f);
+        c.AddTransition(jumpUp, falling).WhenBool(AnimatorParameters.Falling, true).WithDuration(0.2f);
+        c.AddTransition(falling, land).WhenBool(AnimatorParameters.JumpInProgress, false).WhenBool(AnimatorParameters.IsGrounded, true).WithDuration(0.05f);
 
-        c.AddTransition(land, run).WhenGreater("MovementSpeed", Moving).WhenBool("Run", true).WithDuration(0.1f);
-        c.AddTransition(land, walk).WhenGreater("MovementSpeed", Moving).WithDuration(0.1f);
+        c.AddTransition(land, run).WhenGreater(AnimatorParameters.MovementSpeed, Moving).WhenBool(AnimatorParameters.Run, true).WithDuration(0.1f);
+        c.AddTransition(land, walk).WhenGreater(AnimatorParameters.MovementSpeed, Moving).WithDuration(0.1f);
         c.AddTransition(land, idle).AfterExitTime(0.9f).WithDuration(0.1f);
         return c;
     }
@@ -92,9 +92,9 @@ public static class PlayerAnimatorController
     private static void AddReactionStates(AnimatorController c, AnimatorState idle, AnimatorState walk, AnimatorState run)
     {
         var death = c.AddState("Death", PlayerReactionClips.Death());
-        c.AddAnyStateTransition(death).WhenBool("Death", true).ToSelf(false).WithDuration(0.08f);
+        c.AddAnyStateTransition(death).WhenBool(AnimatorParameters.Death, true).ToSelf(false).WithDuration(0.08f);
 
-        foreach (var (name, clip) in new[] { ("Hit1", PlayerReactionClips.Hit1()), ("Hit2", PlayerReactionClips.Hit2()) })
+        foreach (var (name, clip) in new[] { (AnimatorParameters.Hit1, PlayerReactionClips.Hit1()), (AnimatorParameters.Hit2, PlayerReactionClips.Hit2()) })
         {
             var hit = c.AddState(name, clip);
             c.AddAnyStateTransition(hit).WhenTrigger(name).WithDuration(0.03f);
@@ -105,16 +105,16 @@ public static class PlayerAnimatorController
         var down = c.AddState("KnockDownDown", PlayerReactionClips.KnockDownDown());
         var end = c.AddState("KnockDownEnd", PlayerReactionClips.KnockDownEnd());
         var standUp = c.AddState("StandUp", PlayerReactionClips.StandUp());
-        c.AddAnyStateTransition(up).WhenTrigger("KnockDown_Up").ToSelf(false).WithDuration(0.04f);
-        c.AddAnyStateTransition(down).WhenTrigger("KnockDown_Down").ToSelf(false).WithDuration(0.08f);
-        c.AddAnyStateTransition(end).WhenTrigger("KnockDown_End").ToSelf(false).WithDuration(0.03f);
-        c.AddAnyStateTransition(standUp).WhenTrigger("StandUp").ToSelf(false).WithDuration(0.05f);
+        c.AddAnyStateTransition(up).WhenTrigger(AnimatorParameters.KnockDownUp).ToSelf(false).WithDuration(0.04f);
+        c.AddAnyStateTransition(down).WhenTrigger(AnimatorParameters.KnockDownDown).ToSelf(false).WithDuration(0.08f);
+        c.AddAnyStateTransition(end).WhenTrigger(AnimatorParameters.KnockDownEnd).ToSelf(false).WithDuration(0.03f);
+        c.AddAnyStateTransition(standUp).WhenTrigger(AnimatorParameters.StandUp).ToSelf(false).WithDuration(0.05f);
         c.AddTransition(standUp, idle).AfterExitTime(1f).WithDuration(0.08f);
 
         var defend = c.AddState("Defend", PlayerReactionClips.Defend());
         foreach (var ground in new[] { idle, walk, run })
-            c.AddTransition(ground, defend).WhenBool("Defend", true).WithDuration(0.06f);
-        c.AddTransition(defend, idle).WhenBool("Defend", false).WithDuration(0.1f);
+            c.AddTransition(ground, defend).WhenBool(AnimatorParameters.Defend, true).WithDuration(0.06f);
+        c.AddTransition(defend, idle).WhenBool(AnimatorParameters.Defend, false).WithDuration(0.1f);
     }
 
     /// <summary>
@@ -142,6 +142,6 @@ public static class PlayerAnimatorController
         }
         var jumpKick = c.AddState("JumpKick", PlayerAttackClips.JumpKick());
         c.AddAnyStateTransition(jumpKick).WhenTrigger("JumpKick").ToSelf(false).WithDuration(0.04f);
-        c.AddTransition(jumpKick, land).WhenBool("JumpInProgress", false).WithDuration(0.05f);
+        c.AddTransition(jumpKick, land).WhenBool(AnimatorParameters.JumpInProgress, false).WithDuration(0.05f);
     }
 }

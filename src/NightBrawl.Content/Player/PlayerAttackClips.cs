@@ -158,8 +158,8 @@ public static class PlayerAttackClips
             .Key(hitTime, reach, Ease.OutQuad)
             .Key(hitTime + hold, reach, Ease.Linear)
             .Key(length, PoseLibrary.Guard, Ease.InOutSine)
-            .Event(windUpTime, "PlaySFX", Whoosh)
-            .Event(hitTime, "Check4Hit")
+            .Event(windUpTime, ClipEventNames.PlaySFX, Whoosh)
+            .Event(hitTime, ClipEventNames.Check4Hit)
             .Build();
 
     public static AnimationClip Punch1() => Strike("Punch1", 0.34f, JabCoil, 0.06f, JabLeft, 0.12f, 0.05f);
@@ -186,6 +186,6 @@ public static class PlayerAttackClips
         .Key(0f, FlyingTuck)
         .Key(0.12f, FlyingKick, Ease.OutQuad)
         .Key(0.5f, FlyingKick.Rotate(RigPart.Spine, -22f, 12f), Ease.InOutSine)
-        .Event(0.06f, "PlaySFX", Whoosh)
+        .Event(0.06f, ClipEventNames.PlaySFX, Whoosh)
         .Build();
 }

@@ -74,11 +74,11 @@ public static class PlayerAttacks
         combat.GroundKickData = GroundKick();
         combat.posGizmos = attackPoint;
         combat.radiusAttack = AttackBox;
-        combat.HitLayerMask = Layers.GetMask("Enemy", "DestroyableObject");
+        combat.HitLayerMask = Layers.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject);
         // Crazy mode hits every other unit too, but never the fighter's own layer: the attack box
         // would find the fighter itself.
-        combat.HitLayerMaskisCrayzi = Layers.GetMask("Enemy", "DestroyableObject", "Default");
-        combat.layerUlti = Layers.GetMask("Default");
+        combat.HitLayerMaskisCrayzi = Layers.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject, LayerNames.Default);
+        combat.layerUlti = Layers.GetMask(LayerNames.Default);
         combat.hitVoiceSFX = SoundNames.HitVoice;
         combat.knockdownVoiceSFX = SoundNames.HitVoice;
         combat.deathVoiceSFX = SoundNames.DeathVoice;

@@ -91,8 +91,8 @@ public static class PlayerClips
         .Key(0.2f, PoseLibrary.WalkPassRight.With(FistsUp), Ease.OutSine)
         .Key(0.4f, PoseLibrary.WalkContactRight.With(FistsUp), Ease.InSine)
         .Key(0.6f, PoseLibrary.WalkPassLeft.With(FistsUp), Ease.OutSine)
-        .Event(0f, "PlaySFX", FootStepSound)
-        .Event(0.4f, "PlaySFX", FootStepSound)
+        .Event(0f, ClipEventNames.PlaySFX, FootStepSound)
+        .Event(0.4f, ClipEventNames.PlaySFX, FootStepSound)
         .Build();
 
     public static AnimationClip Run() => new ClipBuilder("Run", 0.5f, loop: true)
@@ -100,8 +100,8 @@ public static class PlayerClips
         .Key(0.125f, RunPassRight, Ease.OutSine)
         .Key(0.25f, RunContactLeft.Mirrored(), Ease.InSine)
         .Key(0.375f, RunPassRight.Mirrored(), Ease.OutSine)
-        .Event(0f, "PlaySFX", FootStepSound)
-        .Event(0.25f, "PlaySFX", FootStepSound)
+        .Event(0f, ClipEventNames.PlaySFX, FootStepSound)
+        .Event(0.25f, ClipEventNames.PlaySFX, FootStepSound)
         .Build();
 
     public static AnimationClip JumpUp() => new ClipBuilder("JumpUp", 0.4f)

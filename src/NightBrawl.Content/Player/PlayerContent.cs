@@ -51,8 +51,8 @@ public sealed class PlayerContent : IContentModule
     public static Template BuildFighter(string templateName, string displayName, string gender, FighterColours colours) =>
         Template.Build(templateName, root =>
         {
-            root.Tag = "Player";
-            root.LayerName = "Player";
+            root.Tag = TagNames.Player;
+            root.LayerName = LayerNames.Player;
             root.Transform.Rotation = MathX.Euler(0f, -90f, 0f);
             root.AddComponent<Rigidbody>(b => b.FreezeRotation = true);
             root.AddComponent<CapsuleCollider>(c =>
@@ -73,7 +73,7 @@ public sealed class PlayerContent : IContentModule
             });
             root.AddComponent<PlayerMovement>(m =>
             {
-                m.CollisionLayer = Layers.GetMask("Environment");
+                m.CollisionLayer = Layers.GetMask(LayerNames.Environment);
                 m.jumpUpVoice = SoundNames.JumpVoice;
                 m.jumpLandVoice = SoundNames.LandVoice;
             });

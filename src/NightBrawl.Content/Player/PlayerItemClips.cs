@@ -61,8 +61,8 @@ public static class PlayerItemClips
         .Key(SwingHitTime, SwungDown, Ease.OutQuad)
         .Key(0.28f, SwungDown, Ease.Linear)
         .Key(WeaponRecords.SwingTime, PoseLibrary.Guard, Ease.InOutSine)
-        .Event(0.12f, "PlaySFX", SoundNames.Whoosh)
-        .Event(SwingHitTime, "Check4Hit")
+        .Event(0.12f, ClipEventNames.PlaySFX, SoundNames.Whoosh)
+        .Event(SwingHitTime, ClipEventNames.Check4Hit)
         .Build();
 
     public static AnimationClip Throw() => new ClipBuilder("Throw", WeaponRecords.ThrowTime)
@@ -71,6 +71,6 @@ public static class PlayerItemClips
         .Key(ReleaseTime, Release, Ease.OutQuad)
         .Key(0.32f, Release, Ease.Linear)
         .Key(WeaponRecords.ThrowTime, PoseLibrary.Guard, Ease.InOutSine)
-        .Event(ReleaseTime, "SpawnProjectile", "")
+        .Event(ReleaseTime, ClipEventNames.SpawnProjectile, "")
         .Build();
 }

@@ -163,6 +163,6 @@ public static class PlayerReactionClips
         .Key(0.85f, FallingBack.Offset(RigPart.Hips, new Vector3(0f, -0.6f, 0f)), Ease.InQuad)
         .Key(0.95f, Bounce, Ease.OutQuad)
         .Key(1.2f, Lying, Ease.InQuad)
-        .Event(0.85f, "CamShake", 0.2f)
+        .Event(0.85f, ClipEventNames.CamShake, 0.2f)
         .Build();
 }

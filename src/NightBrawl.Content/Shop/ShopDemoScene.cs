@@ -53,15 +53,15 @@ public sealed class ShopDemoStart : Component
     {
         if (showAdvertisement) Invoke(nameof(ShowAdvertisement), AdvertisementDelay);
         var screens = UIManager.Instance;
-        if (screens.Alive()) screens!.ShowMenu(UIContent.HudScreen);
+        if (screens.Alive()) screens.ShowMenu(UIContent.HudScreen);
         var shop = UpgradeManager.instance;
-        if (shop.Alive()) shop!.ShowUpgrade();
+        if (shop.Alive()) shop.ShowUpgrade();
         else Log.Warning("The shop demo found no shop; the UI root should carry one.");
     }
 
     public void ShowAdvertisement()
     {
         var shop = UpgradeManager.instance;
-        if (shop.Alive()) shop!.ShowAdsScore();
+        if (shop.Alive()) shop.ShowAdsScore();
     }
 }

@@ -163,7 +163,7 @@ public partial class AdmobManager : Component
             status = false;
         }
         var shop = upgradeManager;
-        if (shop.Alive()) shop!.UpdateStatusAds(status);
+        if (shop.Alive()) shop.UpdateStatusAds(status);
     }
 
     private void Rewarded(AdReward reward)

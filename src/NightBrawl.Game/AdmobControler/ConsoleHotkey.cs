@@ -13,6 +13,6 @@ public class ConsoleHotkey : Component
     protected override void OnFrame()
     {
         if (!Input.GetKeyDown(ToggleKey)) return;
-        if (console.Alive() && console!.Enabled) console.ToggleConsole();
+        if (console.Alive() && console.Enabled) console.ToggleConsole();
     }
 }

@@ -49,7 +49,7 @@ public class DDebug : Component
         clearButton!.OnClick.AddListener(ClearConsole);
         // The field shows the log; a player's keystrokes must never edit it, nor should typing
         // into it while the fight also reads the keyboard.
-        if (inputField.Alive()) inputField!.ReadOnly = true;
+        if (inputField.Alive()) inputField.ReadOnly = true;
     }
 
     protected override void OnEnable() => Log.MessageLogged += HandleLog;
@@ -59,14 +59,14 @@ public class DDebug : Component
     /// <summary>Opens the panel when it is closed and closes it when it is open.</summary>
     public void ToggleConsole()
     {
-        if (consolePanel.Alive()) consolePanel!.SetActive(!consolePanel.ActiveSelf);
+        if (consolePanel.Alive()) consolePanel.SetActive(!consolePanel.ActiveSelf);
     }
 
     /// <summary>Forgets every kept line and empties the label; the field keeps its text until the next line.</summary>
     public void ClearConsole()
     {
         logMessages.Clear();
-        if (logText.Alive()) logText!.Value = "";
+        if (logText.Alive()) logText.Value = "";
     }
 
     /// <summary>Handler of the engine's log: formats the line by level and keeps it.</summary>
@@ -92,7 +92,7 @@ public class DDebug : Component
         joined.Clear();
         foreach (var line in logMessages) joined.Append(line).Append('\n');
         string text = joined.ToString();
-        if (logText.Alive()) logText!.Value = text;
-        if (inputField.Alive()) inputField!.Value = text;
+        if (logText.Alive()) logText.Value = text;
+        if (inputField.Alive()) inputField.Value = text;
     }
 }

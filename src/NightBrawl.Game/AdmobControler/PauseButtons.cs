@@ -20,8 +20,8 @@ public class PauseButtons : Component
 
     protected override void OnCreate()
     {
-        if (pauseButton.Alive()) pauseButton!.OnClick.AddListener(ShowPause);
-        if (resumeButton.Alive()) resumeButton!.OnClick.AddListener(HidePause);
+        if (pauseButton.Alive()) pauseButton.OnClick.AddListener(ShowPause);
+        if (resumeButton.Alive()) resumeButton.OnClick.AddListener(HidePause);
     }
 
     protected override void OnFrame()
@@ -36,14 +36,14 @@ public class PauseButtons : Component
     {
         if (!pauseManager.Alive()) return;
         pauseManager!.Pause();
-        if (pausePanel.Alive()) pausePanel!.SetActive(true);
+        if (pausePanel.Alive()) pausePanel.SetActive(true);
     }
 
     /// <summary>Hides the panel and resumes the game.</summary>
     public void HidePause()
     {
         if (!pauseManager.Alive()) return;
-        if (pausePanel.Alive()) pausePanel!.SetActive(false);
+        if (pausePanel.Alive()) pausePanel.SetActive(false);
         pauseManager!.Resume();
     }
 }

@@ -40,9 +40,9 @@ public sealed class SimulatedAdScreen : Component
 
     protected override void OnCreate()
     {
-        if (group.Alive()) group!.Hide();
-        if (closeButton.Alive()) closeButton!.OnClick.AddListener(Close);
-        if (visitButton.Alive()) visitButton!.OnClick.AddListener(Visit);
+        if (group.Alive()) group.Hide();
+        if (closeButton.Alive()) closeButton.OnClick.AddListener(Close);
+        if (visitButton.Alive()) visitButton.OnClick.AddListener(Visit);
     }
 
     /// <summary>
@@ -56,9 +56,9 @@ public sealed class SimulatedAdScreen : Component
         clicked = onClicked;
         duration = MathF.Max(rewarded ? rewardedSeconds : interstitialSeconds, 0.01f);
         remaining = duration;
-        if (caption.Alive()) caption!.Value = rewarded ? RewardedCaption : InterstitialCaption;
+        if (caption.Alive()) caption.Value = rewarded ? RewardedCaption : InterstitialCaption;
         ShowProgress();
-        if (group.Alive()) group!.Show();
+        if (group.Alive()) group.Show();
         World?.Input.Capture(this);
         HoldTheSelection();
         return true;
@@ -90,7 +90,7 @@ public sealed class SimulatedAdScreen : Component
 
     private void ShowProgress()
     {
-        if (progress.Alive()) progress!.FillAmount = 1f - remaining / duration;
+        if (progress.Alive()) progress.FillAmount = 1f - remaining / duration;
         if (countdown.Alive())
         {
             int seconds = Math.Clamp((int)MathF.Ceiling(remaining - 1e-4f), 0, SecondsLeft.Length - 1);
@@ -103,7 +103,7 @@ public sealed class SimulatedAdScreen : Component
         var done = finished;
         finished = null;
         clicked = null;
-        if (group.Alive()) group!.Hide();
+        if (group.Alive()) group.Hide();
         World?.Input.ReleaseCapture(this);
         GiveTheSelectionBack();
         done?.Invoke(watched);
@@ -126,6 +126,6 @@ public sealed class SimulatedAdScreen : Component
         var selection = EventSystem.For(World!);
         var before = selectedBefore;
         selectedBefore = null;
-        if (selection.CurrentSelected == SceneObject) selection.SetSelected(before.Alive() && before!.ActiveInHierarchy ? before : null);
+        if (selection.CurrentSelected == SceneObject) selection.SetSelected(before.Alive() && before.ActiveInHierarchy ? before : null);
     }
 }

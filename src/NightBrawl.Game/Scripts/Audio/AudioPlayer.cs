@@ -49,7 +49,7 @@ public sealed class AudioPlayer : Component
         var item = Find(name);
         if (item is null) return;
         var clip = PickClip(item);
-        if (clip is null || !source.Alive() || !source!.IsActiveAndEnabled) return;
+        if (clip is null || !source.Alive() || !source.IsActiveAndEnabled) return;
         source.PlayOneShot(clip, sfxVolume * item.volume);
     }
 
@@ -80,7 +80,7 @@ public sealed class AudioPlayer : Component
         if (parent is not null && parent.SceneObject.Alive()) go.Transform.SetParent(parent, worldPositionStays: false);
         else if (reused is not null) go.Transform.SetParent(null, worldPositionStays: false);
         go.Transform.Position = worldPosition;
-        var bus = source.Alive() ? source!.Bus : AudioBus.Effects;
+        var bus = source.Alive() ? source.Bus : AudioBus.Effects;
         void Configure(AudioSource s)
         {
             s.Clip = clip;
@@ -165,7 +165,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Stops the flat effects and removes every looping positioned sound.</summary>
     public void stopAllSFX()
     {
-        if (source.Alive()) source!.Stop();
+        if (source.Alive()) source.Stop();
         for (int i = activeLoopingSfx.Count - 1; i >= 0; i--)
         {
             var go = activeLoopingSfx[i];

@@ -13,7 +13,7 @@ public static class GlobalAudioPlayer
 
     // A component left behind by a world that is no longer running counts as gone too: its sounds
     // would be created in one world under objects of another.
-    private static AudioPlayer? Live => audioPlayer.Alive() && audioPlayer!.World == World.Current ? audioPlayer : null;
+    private static AudioPlayer? Live => audioPlayer.Alive() && audioPlayer.World == World.Current ? audioPlayer : null;
 
     /// <summary>Forgets the registered component; for tests, which need a clean static state.</summary>
     public static void ResetForTests() => audioPlayer = null;

@@ -34,8 +34,8 @@ public sealed class CamShake : Component
     public static void ShakeMainCamera(float intensity)
     {
         var camera = Lantern.Rendering.Camera.Main;
-        var shake = camera.Alive() ? camera!.SceneObject.GetComponent<CamShake>() : null;
-        if (shake.Alive()) shake!.Shake(intensity);
+        var shake = camera.Alive() ? camera.SceneObject.GetComponent<CamShake>() : null;
+        if (shake.Alive()) shake.Shake(intensity);
     }
 
     /// <summary>The shake itself; hit handlers may start it directly, which is the same as <see cref="Shake"/>.</summary>

@@ -21,7 +21,7 @@ public sealed class CamSlowMotionDelay : Component
     public static CamSlowMotionDelay? OnMainCamera()
     {
         var camera = Lantern.Rendering.Camera.Main;
-        var hook = camera.Alive() ? camera!.SceneObject.GetComponent<CamSlowMotionDelay>() : null;
+        var hook = camera.Alive() ? camera.SceneObject.GetComponent<CamSlowMotionDelay>() : null;
         return hook.Alive() ? hook : null;
     }
 

@@ -59,7 +59,7 @@ public sealed class CameraFollow : Component
     }
 
     /// <summary>Takes every object tagged "Player" now as the targets; players created later are not followed.</summary>
-    public void UpdatePlayerTargets() => targets = SceneObject.FindObjectsWithTag("Player").ToArray();
+    public void UpdatePlayerTargets() => targets = SceneObject.FindObjectsWithTag(TagNames.Player).ToArray();
 
     protected override void OnFrame()
     {

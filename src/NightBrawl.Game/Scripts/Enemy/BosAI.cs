@@ -10,10 +10,10 @@ using Lantern.Physics;
 /// and, while idle or walking, walks by its tactic or attacks at once when in range. It also
 /// registers the boss, sends it back from a kill zone, and handles its death.
 /// </summary>
-public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
+public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener, ITacticalUnit
 {
     /// <summary>Tag of the zones that send a unit back to where it started.</summary>
-    public const string KillZoneTag = "Kematian";
+    public const string KillZoneTag = TagNames.Kematian;
 
     /// <summary>Seconds the stun window stays open after the first counted stun.</summary>
     public const float StunWindow = 3f;
@@ -49,7 +49,7 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
     protected override void OnFrame()
     {
         CountWeaponRecall();
-        if (enemyState != UNITSTATE.ULTI && audioUilty.Alive() && audioUilty!.IsPlaying) audioUilty.Stop();
+        if (enemyState != UNITSTATE.ULTI && audioUilty.Alive() && audioUilty.IsPlaying) audioUilty.Stop();
         CheckIfShouldFlee();
 
         timerx += Time.DeltaTime;
@@ -121,15 +121,11 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
     public RANGE GetDistanceToTarget()
     {
         if (!target.Alive()) return RANGE.FARRANGE;
-        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
-        if (distance <= hitZRange)
-        {
-            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-            return RANGE.ATTACKRANGE;
-        }
-        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
-        if (distance < farRangeDistance) return RANGE.MIDRANGE;
-        return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target.Transform.Position);
+        var band = UnitProbes.Band(distance, hitZRange, midRangeDistance, farRangeDistance);
+        // In striking range the walk blend drops to standing at once.
+        if (band == RANGE.ATTACKRANGE) animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+        return band;
     }
 
     /// <summary>Turns a step towards the target on the ground plane; a boss lying on the ground does not turn.</summary>
@@ -164,27 +160,8 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
         ATTACK();
     }
 
-    private void WalkByTactic(bool includeEngage)
-    {
-        switch (enemyTactic)
-        {
-            case ENEMYTACTIC.ENGAGE:
-                if (includeEngage) WalkTo(attackRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
-                WalkTo(closeRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
-                WalkTo(midRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPFARDISTANCE:
-                WalkTo(farRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.STANDSTILL:
-                Ready();
-                break;
-        }
-    }
+    private void WalkByTactic(bool includeEngage) =>
+        UnitTactics.WalkBy(this, enemyTactic, includeEngage, attackRangeDistance, closeRangeDistance, midRangeDistance, farRangeDistance);
 
     /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
     public void SetHitKnockdown()
@@ -210,19 +187,19 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
     {
         if (isDead) return;
         Tag = KnockedTag;
-        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.Settarget();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.Settarget();
         StopAllRoutines();
         CancelInvoke();
         enableAI = false;
         isDead = true;
-        animator?.SetAnimatorBool("isDead", true);
+        animator?.SetAnimatorBool(AnimatorParameters.IsDead, true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(SceneObject);
-        SceneObject.LayerName = "Default";
+        SceneObject.LayerName = LayerNames.Default;
 
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
-        else animator?.SetAnimatorTrigger("Death");
-        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? "kuntisakit" : "EnemyDeath", Transform.Position);
+        else animator?.SetAnimatorTrigger(AnimatorParameters.Death);
+        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? SoundNames.KuntiSakit : SoundNames.EnemyDeath, Transform.Position);
 
         if (animator is not null) StartRoutine(animator.FlickerCoroutine(DeathBlinkDelay));
         else Destroy(SceneObject, DeathBlinkDelay * 2f); // no model to blink: gone at the same moment
@@ -230,7 +207,7 @@ public class BosAI : BosActions, IDamagable<DamageObject>, IContactListener
         enemyState = UNITSTATE.DEATH;
         // The level waits for the boss's death directly; nothing counts it through the event.
         var waves = EnemyWaveSystem.instance;
-        if (waves.Alive()) waves!.BossIsDead();
+        if (waves.Alive()) waves.BossIsDead();
         DestroyUnit();
     }
 }

@@ -6,7 +6,7 @@ using Lantern.Physics;
 public partial class BosActions
 {
     /// <summary>Animator trigger of the return to idle.</summary>
-    public const string IdleTrigger = "Idle";
+    public const string IdleTrigger = AnimatorParameters.Idle;
 
     // Reused by the hit box so a hit allocates nothing.
     private readonly List<Collider> hitBoxHits = new();
@@ -23,9 +23,9 @@ public partial class BosActions
         timeLeftUlty = XtimeLeftUlty;
         if (enemyState == UNITSTATE.ULTI) return;
         if (!target.Alive()) return;
-        if (isCrayzi && target!.CompareTag("Enemy")) ATTACKENEMY();
-        else if (target!.CompareTag("Guard")) ATTACGUARD();
-        else if (target.CompareTag("Player")) ATTACKPLAYER();
+        if (isCrayzi && target!.CompareTag(TagNames.Enemy)) ATTACKENEMY();
+        else if (target!.CompareTag(TagNames.Guard)) ATTACGUARD();
+        else if (target.CompareTag(TagNames.Player)) ATTACKPLAYER();
     }
 
     /// <summary>Attacks another enemy that is alive and not lying on the ground.</summary>
@@ -69,7 +69,7 @@ public partial class BosActions
         lastAttackTime = World?.Time.Now ?? 0f;
         lastAttack = attack;
         attack.inflictor = SceneObject;
-        Invoke("Ready", attack.duration);
+        Invoke(MessageNames.Ready, attack.duration);
 
         if (!PickRandomAttack) AttackCounter = (AttackCounter + 1) % AttackList.Length;
     }

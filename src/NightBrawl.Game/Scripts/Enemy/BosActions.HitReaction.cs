@@ -5,19 +5,19 @@ using Lantern.Physics;
 using Lantern.Rendering;
 
 /// <summary>Taking hits: the block, the hit stun, the knock-down with its flight and slide, and the blows on a lying boss.</summary>
-public partial class BosActions
+public partial class BosActions : IKnockDownUnit
 {
     /// <summary>Tag of a knocked-down or dead boss, left out of every search for bosses.</summary>
-    public const string KnockedTag = "EnemyKnock";
+    public const string KnockedTag = TagNames.EnemyKnock;
 
     /// <summary>Plain hits that stun before the next one knocks the boss down, when it can be knocked down by them.</summary>
     public const int StunsBeforeKnockDown = 2;
 
     private const float HitShake = 0.1f;
-    private const float LandingShake = 0.3f;
     private const float SlowMotionDelay = 0.2f;
-    private const float LaunchForwardSpeed = 5f;
-    private const float LaunchSideSpeed = 2f;
+
+    // Which way the knock-down throws the boss, set at its launch.
+    private int knockDirection;
 
     // The knock-down or ground-hit routine a blow started; it ends with the boss on its feet.
     private Routine? downRoutine;
@@ -62,7 +62,7 @@ public partial class BosActions
         if (!d.DefenceOverride && defendableStates.Contains(enemyState) && defendChance > Rng.Range(0, 100))
         {
             var attackerSwitch = d.inflictor.Alive() ? d.inflictor!.GetComponent<DisableAI>() : null;
-            GlobalAudioPlayer.PlaySFXAtPosition(attackerSwitch is { isSword: true } ? "kaleng" : "DefendHit", Transform.Position);
+            GlobalAudioPlayer.PlaySFXAtPosition(attackerSwitch is { isSword: true } ? SoundNames.Kaleng : SoundNames.DefendHit, Transform.Position);
             Defend();
             return;
         }
@@ -91,16 +91,15 @@ public partial class BosActions
         if (!d.knockDown && hitKonockdown < StunsBeforeKnockDown)
         {
             hitKonockdown++;
-            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
-            animator?.AddForce(-KnockbackForce);
             enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
-            Invoke("Ready", hitRecoveryTime);
+            Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
         downRoutine = StartRoutine(KnockDownSequence(d.inflictor));
-        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
     /// <summary>The boss blocks: it stays in DEFEND until the defend clip's end calls Ready. The block's sound comes from the hit.</summary>
@@ -108,83 +107,50 @@ public partial class BosActions
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 
     /// <summary>A blow on the lying boss: it plays the ground hit, lies on and then stands up (unless it died).</summary>
-    public IEnumerator GroundHit()
-    {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
-        yield return Wait.Seconds(KnockdownTimeout);
-        if (!isDead)
-        {
-            animator?.SetAnimatorTrigger("StandUp");
-            Tag = BossTag;
-        }
-        Invoke("Ready", standUpTime);
-    }
+    public IEnumerator GroundHit() => KnockDownFlight.GroundHit(this);
 
     /// <summary>The knock-down: launched away from the attacker, the boss flies, lands, slides to a stop, lies and stands up.</summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        Tag = KnockedTag;
-        enemyState = UNITSTATE.KNOCKDOWN;
-        yield return Wait.PhysicsStep;
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => KnockDownFlight.Run(this, inflictor);
 
-        int dir = !inflictor.Alive() || inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
-        currentDirection = (DIRECTION)dir;
-        if (animator is not null) animator.currentDirection = currentDirection;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            // An attacker that has gone away gives no forward push; the boss still goes up and aside.
-            var forward = inflictor.Alive() ? inflictor!.Transform.Forward : Vector3.Zero;
-            SetVelocity(forward * LaunchForwardSpeed + Vector3.UnitY * KnockdownUpForce + Transform.Right * (LaunchSideSpeed * dir));
-            yield return Wait.PhysicsStep;
-        }
-
-        while (VerticalSpeed() >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-        animator?.ShowDustEffectLand();
-        enemyTactic = ENEMYTACTIC.KEEPCLOSEDISTANCE;
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        ShakeCamera(LandingShake);
-        animator?.ShowDustEffectLand();
-
-        float t = 0f;
-        var landing = rb?.Velocity ?? Vector3.Zero;
-        while (t < 1f)
-        {
-            float vy = VerticalSpeed();
-            var from = new Vector3(landing.X, vy + Physics.Gravity.Y * Time.FixedDeltaTime, landing.Z);
-            SetVelocity(Vector3.Lerp(from, new Vector3(0f, vy, 0f), MathX.Clamp01(t)));
-            t += Time.DeltaTime * 2f;
-            yield return Wait.PhysicsStep;
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return Wait.Seconds(KnockdownTimeout);
-
-        enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        Tag = BossTag;
-        Invoke("Ready", standUpTime);
-    }
-
-    private float VerticalSpeed() => rb?.Velocity.Y ?? 0f;
 
     private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
 
     private static CamSlowMotionDelay? SlowMotionHook() => CamSlowMotionDelay.OnMainCamera();
+
+    // ---- the knock-down's hooks (the flight itself is shared) --------------------------------------
+
+    Rigidbody? IKnockDownUnit.Body => rb;
+    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
+    float IKnockDownUnit.LyingTime => KnockdownTimeout;
+    float IKnockDownUnit.StandUpTime => standUpTime;
+    bool IKnockDownUnit.IsDown => isDead;
+    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
+    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
+    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+
+    // Enemy and boss: knocked down or dead, the unit carries the knocked tag, so the searches for
+    // standing units leave it out until it stands again.
+    void IKnockDownUnit.KnockedDown() => Tag = KnockedTag;
+    void IKnockDownUnit.StoodUp() => Tag = BossTag;
+
+    // Enemy and boss: launched away from the attacker, the push worked out again from its facing
+    // on every step while the boss is still on the ground.
+    void IKnockDownUnit.Launch(SceneObject? inflictor)
+    {
+        knockDirection = KnockDownFlight.AwayFrom(inflictor, Transform);
+        currentDirection = (DIRECTION)knockDirection;
+        if (animator is not null) animator.currentDirection = currentDirection;
+    }
+
+    Vector3 IKnockDownUnit.LaunchVelocity(SceneObject? inflictor) =>
+        KnockDownFlight.PushAway(inflictor, Transform, knockDirection, KnockdownUpForce);
+
+    // Enemy and boss: landing, the unit keeps close to its attacker from now on.
+    void IKnockDownUnit.Landed() => enemyTactic = ENEMYTACTIC.KEEPCLOSEDISTANCE;
+    void IKnockDownUnit.Lying(bool lying) { }
 }

@@ -11,10 +11,10 @@ using Lantern.Physics;
 public partial class BosActions
 {
     /// <summary>Animator trigger of the special clip, which throws the weapon.</summary>
-    public const string SpecialAttackTrigger = "PocongUlty";
+    public const string SpecialAttackTrigger = AnimatorParameters.PocongUlty;
 
     /// <summary>Tag of a weapon copy stuck on the player.</summary>
-    public const string StuckWeaponTag = "Nuncep";
+    public const string StuckWeaponTag = TagNames.Nuncep;
 
     /// <summary>Seconds the boss stands still before its special attack begins.</summary>
     public const float SpecialLeadIn = 3f;
@@ -58,11 +58,11 @@ public partial class BosActions
     {
         enemyTactic = ENEMYTACTIC.STANDSTILL;
         yield return Wait.Seconds(SpecialLeadIn);
-        target = SceneObject.FindWithTag("Player");
+        target = SceneObject.FindWithTag(TagNames.Player);
         enemyState = UNITSTATE.ULTI;
         animator?.SetAnimatorTrigger(SpecialAttackTrigger);
         if (rb is not null) rb.IsKinematic = true;
-        if (audioUilty.Alive()) audioUilty!.Play();
+        if (audioUilty.Alive()) audioUilty.Play();
     }
 
     /// <summary>The special clip's end: the boss is free again one second later.</summary>
@@ -114,7 +114,7 @@ public partial class BosActions
     private void HurtAroundRecalledWeapon(SceneObject weapon)
     {
         var source = weapon.GetComponent<InstantiateWeapon>();
-        Physics.OverlapBox(weapon.Transform.Position, RecallHurtHalfExtents, recallHits, Layers.GetMask("Player"), QueryTriggers.Ignore);
+        Physics.OverlapBox(weapon.Transform.Position, RecallHurtHalfExtents, recallHits, Layers.GetMask(LayerNames.Player), QueryTriggers.Ignore);
         for (int i = 0; i < recallHits.Count; i++)
         {
             var collider = recallHits[i];
@@ -122,7 +122,7 @@ public partial class BosActions
             var victim = collider.SceneObject.GetComponent<IDamagable<DamageObject>>();
             if (victim is null) continue;
             victim.Hit(source.damage);
-            GlobalAudioPlayer.PlaySFXAtPosition("KnifeHit", collider.Transform.Position);
+            GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.KnifeHit, collider.Transform.Position);
         }
         recallHits.Clear();
     }
@@ -174,7 +174,7 @@ public partial class BosActions
         if (!flicker)
         {
             flicker = true;
-            if (flickerController.Alive()) flickerController!.SetFlickering(true);
+            if (flickerController.Alive()) flickerController.SetFlickering(true);
         }
         isLari = true;
     }
@@ -185,6 +185,6 @@ public partial class BosActions
         area = _area;
         isLari = false;
         flicker = false;
-        if (flickerController.Alive()) flickerController!.SetFlickering(false);
+        if (flickerController.Alive()) flickerController.SetFlickering(false);
     }
 }

@@ -18,7 +18,7 @@ public partial class BosActions : Component
     public delegate void UnitEventHandler(SceneObject Unit);
 
     /// <summary>Tag of a standing boss, found by the player's targeting and the boss health bar.</summary>
-    public const string BossTag = "Bos";
+    public const string BossTag = TagNames.Bos;
 
     /// <summary>Name of the scene object the boss runs to while it flees.</summary>
     public const string FleePointName = "PosBossKabur";
@@ -157,9 +157,6 @@ public partial class BosActions : Component
     /// <summary>Distance to the target, written by the driver's range test.</summary>
     public float distance;
 
-    private Vector3 fixedVelocity;
-    private bool updateVelocity;
-
     /// <summary>"male", "female", "bencong" or an authored kind; "BossKuntilanak" walks in ever faster.</summary>
     public string gender = "";
 
@@ -282,7 +279,7 @@ public partial class BosActions : Component
     public IReadOnlyList<UNITSTATE> DefendableStates => defendableStates;
 
     /// <summary>The velocity request waiting for the next physics step, if any.</summary>
-    public Vector3? PendingVelocity => updateVelocity ? fixedVelocity : null;
+    public Vector3? PendingVelocity => motor.Pending;
 
     /// <summary>The growing forward speed of a boss that walks in ever faster.</summary>
     public float ForwardSpeedBuildUp => delay;
@@ -407,13 +404,7 @@ public partial class BosActions : Component
     }
 
     /// <summary>The clang of metal at the boss, for clips that want it.</summary>
-    public void PlaySFXMetal() => GlobalAudioPlayer.PlaySFXAtPosition("kaleng", Transform.Position);
-
-    public void LookAtTarget(Transform _target) { }
-
-    public void TurnToDir(DIRECTION dir) { }
-
-    public void SetRandomValues() { }
+    public void PlaySFXMetal() => GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Kaleng, Transform.Position);
 
     /// <summary>Drops every subscriber of <see cref="OnUnitDestroy"/>; for tests, which need a clean static state.</summary>
     public static void ResetForTests() => OnUnitDestroy = null;

@@ -8,10 +8,10 @@ using Lantern.Physics;
 /// its tactic, attacks or idles. It also registers the unit, sends it back to its start point
 /// from a kill zone, and handles the unit's death.
 /// </summary>
-public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
+public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener, ITacticalUnit
 {
     /// <summary>Tag of the zones that send a unit back to where it started.</summary>
-    public const string KillZoneTag = "Kematian";
+    public const string KillZoneTag = TagNames.Kematian;
 
     /// <summary>Seconds the stun window stays open after the first counted stun.</summary>
     public const float StunWindow = 3f;
@@ -85,15 +85,11 @@ public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
     public RANGE GetDistanceToTarget()
     {
         if (!target.Alive()) return RANGE.FARRANGE;
-        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
-        if (distance <= hitZRange)
-        {
-            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-            return RANGE.ATTACKRANGE;
-        }
-        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
-        if (distance < farRangeDistance) return RANGE.MIDRANGE;
-        return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target.Transform.Position);
+        var band = UnitProbes.Band(distance, hitZRange, midRangeDistance, farRangeDistance);
+        // In striking range the walk blend drops to standing at once.
+        if (band == RANGE.ATTACKRANGE) animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+        return band;
     }
 
     /// <summary>Turns a step towards the target on the ground plane; a unit lying on the ground does not turn.</summary>
@@ -128,27 +124,8 @@ public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
         else Ready();
     }
 
-    private void WalkByTactic(bool includeEngage)
-    {
-        switch (enemyTactic)
-        {
-            case ENEMYTACTIC.ENGAGE:
-                if (includeEngage) WalkTo(attackRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
-                WalkTo(closeRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
-                WalkTo(midRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPFARDISTANCE:
-                WalkTo(farRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.STANDSTILL:
-                Ready();
-                break;
-        }
-    }
+    private void WalkByTactic(bool includeEngage) =>
+        UnitTactics.WalkBy(this, enemyTactic, includeEngage, attackRangeDistance, closeRangeDistance, midRangeDistance, farRangeDistance);
 
     /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
     public void SetHitKnockdown()
@@ -174,19 +151,19 @@ public class EnemyAI : EnemyActions, IDamagable<DamageObject>, IContactListener
     {
         if (isDead) return;
         Tag = KnockedTag;
-        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.Settarget();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.Settarget();
         StopAllRoutines();
         CancelInvoke();
         enableAI = false;
         isDead = true;
-        animator?.SetAnimatorBool("isDead", true);
+        animator?.SetAnimatorBool(AnimatorParameters.IsDead, true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(SceneObject);
-        SceneObject.LayerName = "Default";
+        SceneObject.LayerName = LayerNames.Default;
 
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
-        else animator?.SetAnimatorTrigger("Death");
-        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? "kuntisakit" : "EnemyDeath", Transform.Position);
+        else animator?.SetAnimatorTrigger(AnimatorParameters.Death);
+        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? SoundNames.KuntiSakit : SoundNames.EnemyDeath, Transform.Position);
 
         if (animator is not null) StartRoutine(animator.FlickerCoroutine(DeathBlinkDelay));
         else Destroy(SceneObject, DeathBlinkDelay * 2f); // no model to blink: gone at the same moment

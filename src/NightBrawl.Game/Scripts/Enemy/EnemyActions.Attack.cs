@@ -6,10 +6,10 @@ using Lantern.Physics;
 public partial class EnemyActions
 {
     /// <summary>Animator float that sets the playback speed of an attack.</summary>
-    public const string SpeedMultiplierParameter = "SpeedMultiplier";
+    public const string SpeedMultiplierParameter = AnimatorParameters.SpeedMultiplier;
 
     /// <summary>Animator trigger of the return to idle.</summary>
-    public const string IdleTrigger = "Idle";
+    public const string IdleTrigger = AnimatorParameters.Idle;
 
     // Reused by the hit box so a hit allocates nothing.
     private readonly List<Collider> hitBoxHits = new();
@@ -19,11 +19,11 @@ public partial class EnemyActions
     public void ATTACK()
     {
         if (!target.Alive()) return;
-        if (target!.CompareTag("Guard")) ATTACGUARD();
-        else if (target.CompareTag("Player")) ATTACKPLAYER();
+        if (target!.CompareTag(TagNames.Guard)) ATTACGUARD();
+        else if (target.CompareTag(TagNames.Player)) ATTACKPLAYER();
         else if (!isCrayzi) return;
-        else if (target.CompareTag("Enemy")) ATTACKENEMY();
-        else if (target.CompareTag("Bos")) ATTACKBOSS();
+        else if (target.CompareTag(TagNames.Enemy)) ATTACKENEMY();
+        else if (target.CompareTag(TagNames.Bos)) ATTACKBOSS();
     }
 
     /// <summary>Attacks another enemy that is alive and not lying on the ground.</summary>
@@ -81,7 +81,7 @@ public partial class EnemyActions
         MarkAttackTime();
         lastAttack = attack;
         attack.inflictor = SceneObject;
-        Invoke("Ready", speed > 0f ? attack.duration / speed : attack.duration);
+        Invoke(MessageNames.Ready, speed > 0f ? attack.duration / speed : attack.duration);
 
         if (!PickRandomAttack) AttackCounter = (AttackCounter + 1) % AttackList.Length;
     }

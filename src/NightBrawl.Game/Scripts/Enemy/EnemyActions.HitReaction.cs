@@ -5,22 +5,22 @@ using Lantern.Physics;
 using Lantern.Rendering;
 
 /// <summary>Taking hits: the block, the hit stun, the knock-down with its flight and slide, and the blows on a lying unit.</summary>
-public partial class EnemyActions
+public partial class EnemyActions : IKnockDownUnit
 {
     /// <summary>Tag of a standing enemy, found by every search for enemies.</summary>
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = TagNames.Enemy;
 
     /// <summary>Tag of a knocked-down or dead enemy, left out of every search for enemies.</summary>
-    public const string KnockedTag = "EnemyKnock";
+    public const string KnockedTag = TagNames.EnemyKnock;
 
     /// <summary>Plain hits that stun before the next one knocks the unit down.</summary>
     public const int StunsBeforeKnockDown = 2;
 
     private const float HitShake = 0.1f;
-    private const float LandingShake = 0.3f;
     private const float SlowMotionDelay = 0.2f;
-    private const float LaunchForwardSpeed = 5f;
-    private const float LaunchSideSpeed = 2f;
+
+    // Which way the knock-down throws the unit, set at its launch.
+    private int knockDirection;
 
     // The knock-down or ground-hit routine a blow started; it ends with the unit on its feet.
     private Routine? downRoutine;
@@ -76,16 +76,15 @@ public partial class EnemyActions
         if (!d.knockDown && hitKonockdown < StunsBeforeKnockDown)
         {
             hitKonockdown++;
-            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
-            animator?.AddForce(-KnockbackForce);
             enemyTactic = ENEMYTACTIC.ENGAGE;
-            Invoke("Ready", hitRecoveryTime);
+            Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
         downRoutine = StartRoutine(KnockDownSequence(d.inflictor));
-        if (target.Alive() && target!.CompareTag("Guard")) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
+        if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
     /// <summary>The unit blocks: it stays in DEFEND until the defend clip's end calls Ready.</summary>
@@ -93,84 +92,51 @@ public partial class EnemyActions
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
-        GlobalAudioPlayer.PlaySFX("DefendHit");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
+        GlobalAudioPlayer.PlaySFX(SoundNames.DefendHit);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 
     /// <summary>A blow on the lying unit: it plays the ground hit, lies on and then stands up (unless it died).</summary>
-    public IEnumerator GroundHit()
-    {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
-        yield return Wait.Seconds(KnockdownTimeout);
-        if (!isDead)
-        {
-            animator?.SetAnimatorTrigger("StandUp");
-            Tag = EnemyTag;
-        }
-        Invoke("Ready", standUpTime);
-    }
+    public IEnumerator GroundHit() => KnockDownFlight.GroundHit(this);
 
-    /// <summary>The knock-down: launched away from the attacker, it flies, lands, slides to a stop, lies and stands up.</summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        Tag = KnockedTag;
-        enemyState = UNITSTATE.KNOCKDOWN;
-        yield return Wait.PhysicsStep;
+    /// <summary>The knock-down: launched away from the attacker, the unit flies, lands, slides to a stop, lies and stands up.</summary>
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => KnockDownFlight.Run(this, inflictor);
 
-        int dir = !inflictor.Alive() || inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
-        currentDirection = (DIRECTION)dir;
-        if (animator is not null) animator.currentDirection = currentDirection;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            // An attacker that has gone away gives no forward push; the unit still goes up and aside.
-            var forward = inflictor.Alive() ? inflictor!.Transform.Forward : Vector3.Zero;
-            SetVelocity(forward * LaunchForwardSpeed + Vector3.UnitY * KnockdownUpForce + Transform.Right * (LaunchSideSpeed * dir));
-            yield return Wait.PhysicsStep;
-        }
-
-        while (VerticalSpeed() >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-        animator?.ShowDustEffectLand();
-        enemyTactic = ENEMYTACTIC.KEEPCLOSEDISTANCE;
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        ShakeCamera(LandingShake);
-        animator?.ShowDustEffectLand();
-
-        float t = 0f;
-        var landing = rb?.Velocity ?? Vector3.Zero;
-        while (t < 1f)
-        {
-            float vy = VerticalSpeed();
-            var from = new Vector3(landing.X, vy + Physics.Gravity.Y * Time.FixedDeltaTime, landing.Z);
-            SetVelocity(Vector3.Lerp(from, new Vector3(0f, vy, 0f), MathX.Clamp01(t)));
-            t += Time.DeltaTime * 2f;
-            yield return Wait.PhysicsStep;
-        }
-
-        Move(Vector3.Zero, 0f);
-        yield return Wait.Seconds(KnockdownTimeout);
-
-        enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        Tag = EnemyTag;
-        Invoke("Ready", standUpTime);
-    }
-
-    private float VerticalSpeed() => rb?.Velocity.Y ?? 0f;
 
     private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
 
     private static CamSlowMotionDelay? SlowMotionHook() => CamSlowMotionDelay.OnMainCamera();
+
+    // ---- the knock-down's hooks (the flight itself is shared) --------------------------------------
+
+    Rigidbody? IKnockDownUnit.Body => rb;
+    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
+    float IKnockDownUnit.LyingTime => KnockdownTimeout;
+    float IKnockDownUnit.StandUpTime => standUpTime;
+    bool IKnockDownUnit.IsDown => isDead;
+    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
+    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
+    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+
+    // Enemy and boss: knocked down or dead, the unit carries the knocked tag, so the searches for
+    // standing units leave it out until it stands again.
+    void IKnockDownUnit.KnockedDown() => Tag = KnockedTag;
+    void IKnockDownUnit.StoodUp() => Tag = EnemyTag;
+
+    // Enemy and boss: launched away from the attacker, the push worked out again from its facing
+    // on every step while the unit is still on the ground.
+    void IKnockDownUnit.Launch(SceneObject? inflictor)
+    {
+        knockDirection = KnockDownFlight.AwayFrom(inflictor, Transform);
+        currentDirection = (DIRECTION)knockDirection;
+        if (animator is not null) animator.currentDirection = currentDirection;
+    }
+
+    Vector3 IKnockDownUnit.LaunchVelocity(SceneObject? inflictor) =>
+        KnockDownFlight.PushAway(inflictor, Transform, knockDirection, KnockdownUpForce);
+
+    // Enemy and boss: landing, the unit keeps close to its attacker from now on.
+    void IKnockDownUnit.Landed() => enemyTactic = ENEMYTACTIC.KEEPCLOSEDISTANCE;
+    void IKnockDownUnit.Lying(bool lying) { }
 }

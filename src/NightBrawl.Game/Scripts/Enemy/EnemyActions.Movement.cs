@@ -3,18 +3,14 @@ using Lantern;
 using Lantern.Physics;
 
 /// <summary>Walking with its ground, wall and pit probes, the velocity handed to the physics step, and root motion.</summary>
-public partial class EnemyActions
+public partial class EnemyActions : IWalkingUnit
 {
-    private const float TinyLength = 0.00001f;
-
-    // Reused by the wall probe so it allocates nothing.
-    private readonly List<Collider> probeHits = new();
-
-    // Brings the body to a stop after a walk that a probe cut short.
-    private readonly WalkHalt walkHalt = new();
+    // The probes and the hand-over of the velocity are shared by every computer-driven unit.
+    private readonly UnitProbes probes = new();
+    private readonly UnitMotor motor = new();
 
     /// <summary>Animator float of the walk blend: 1 forward, -1 backing off, 0 standing.</summary>
-    public const string MovementSpeedParameter = "MovementSpeed";
+    public const string MovementSpeedParameter = AnimatorParameters.MovementSpeed;
 
     /// <summary>
     /// Walks towards the target while it is farther than <paramref name="proximityRange"/>, backs
@@ -26,118 +22,47 @@ public partial class EnemyActions
     {
         enemyState = UNITSTATE.WALK;
         if (!target.Alive()) return;
-        var offset = target!.Transform.Position - Transform.Position;
+        var offset = target.Transform.Position - Transform.Position;
         float d = distance;
         if (d > proximityRange) Step(offset, walkSpeed, 1f);
         else if (d < proximityRange - RangeMarging) Step(-offset, walkBackwardSpeed, -1f);
-        else
-        {
-            Move(Vector3.Zero, 0f);
-            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-        }
+        else UnitWalk.Stand(this);
     }
 
     private void Step(Vector3 direction, float speed, float blend)
     {
-        moveDirection = direction;
-        if (!IsGrounded() || WallSpotted() || PitfallSpotted())
-        {
-            walkHalt.Request();
-            return;
-        }
-        Move(NormalisedOrZero(direction), speed);
-        animator?.SetAnimatorFloat(MovementSpeedParameter, blend);
+        if (UnitWalk.Clear(this, direction)) UnitWalk.Go(this, direction, speed, blend);
     }
 
-    private static Vector3 NormalisedOrZero(Vector3 v)
-    {
-        float length = v.Length();
-        return length > TinyLength ? v / length : Vector3.Zero;
-    }
+    Vector3 IWalkingUnit.WalkDirection { set => moveDirection = value; }
+    void IWalkingUnit.HaltWalk() => motor.HaltWalk();
+    void IWalkingUnit.SetWalkBlend(float blend) => animator?.SetAnimatorFloat(MovementSpeedParameter, blend);
 
     /// <summary>Ground under the unit: a capsule from the middle of the collider to 0.1 above its bottom.</summary>
-    public bool IsGrounded()
-    {
-        if (capsule is null) return isGrounded = false;
-        var bounds = capsule.Bounds;
-        var c = bounds.Center;
-        var bottom = c - Vector3.UnitY * (bounds.Extents.Y - 0.1f);
-        isGrounded = Physics.CheckCapsule(c, bottom, capsule.Radius, CollisionLayer, QueryTriggers.Ignore);
-        return isGrounded;
-    }
+    public bool IsGrounded() => isGrounded = UnitProbes.Grounded(capsule, CollisionLayer);
 
     /// <summary>A solid of the collision layers a little ahead of the unit in its walking direction.</summary>
-    public bool WallSpotted()
-    {
-        if (capsule is null) return wallspotted = false;
-        var n = NormalisedOrZero(moveDirection);
-        var centre = Transform.Position + capsule.Center + n * lookaheadDistance;
-        Physics.OverlapSphere(centre, capsule.Radius, probeHits, CollisionLayer, QueryTriggers.Ignore);
-        bool found = false;
-        for (int i = 0; i < probeHits.Count; i++)
-            if (Layers.InMask(probeHits[i].SceneObject.Layer, CollisionLayer)) found = true;
-        probeHits.Clear();
-        return wallspotted = found;
-    }
+    public bool WallSpotted() => wallspotted = probes.Wall(Transform.Position, capsule, moveDirection, lookaheadDistance, CollisionLayer);
 
     /// <summary>No ground one unit below a point just ahead of the unit along world x.</summary>
-    public bool PitfallSpotted()
-    {
-        if (ignoreCliffs) return cliffSpotted = false;
-        float radius = capsule?.Radius ?? 0f;
-        float nx = NormalisedOrZero(moveDirection).X;
-        var origin = Transform.Position + Vector3.UnitY * 0.3f + Vector3.UnitX * ((radius + lookaheadDistance) * nx);
-        cliffSpotted = !Physics.Raycast(origin, -Vector3.UnitY, 1.0f, CollisionLayer, QueryTriggers.Ignore);
-        return cliffSpotted;
-    }
+    public bool PitfallSpotted() =>
+        cliffSpotted = !ignoreCliffs && UnitProbes.Pit(Transform.Position, capsule, moveDirection, lookaheadDistance, CollisionLayer);
 
     /// <summary>
     /// Asks for a velocity at the next physics step: the horizontal part of the direction times the
     /// speed with the body still falling, or exactly zero in a state that allows no movement.
     /// </summary>
-    public void Move(Vector3 vector, float speed)
-    {
-        if (NoMovementStates.Contains(enemyState)) fixedVelocity = Vector3.Zero;
-        else
-        {
-            float vy = (rb?.Velocity.Y ?? 0f) + Physics.Gravity.Y * Time.FixedDeltaTime;
-            fixedVelocity = new Vector3(vector.X * speed, vy, vector.Z * speed);
-        }
-        updateVelocity = true;
-        walkHalt.Cancel();
-    }
+    public void Move(Vector3 vector, float speed) => motor.Move(vector, speed, NoMovementStates.Contains(enemyState), rb);
 
     /// <summary>Asks for exactly this velocity at the next physics step, whatever the state.</summary>
-    public void SetVelocity(Vector3 velocity)
-    {
-        fixedVelocity = velocity;
-        updateVelocity = true;
-        walkHalt.Cancel();
-    }
+    public void SetVelocity(Vector3 velocity) => motor.Set(velocity);
 
     /// <summary>
     /// Hands a pending request to the body (a kinematic body ignores it); the request is used up
     /// either way. Without one, a walk that a probe cut short is brought to a stop.
     /// </summary>
-    public void OnFixedUpdate()
-    {
-        if (!updateVelocity)
-        {
-            walkHalt.StepWithoutRequest(rb);
-            return;
-        }
-        if (rb is not null && !rb.IsKinematic) rb.Velocity = fixedVelocity;
-        updateVelocity = false;
-    }
+    public void OnFixedUpdate() => motor.PhysicsStep(rb);
 
     /// <summary>Moves the unit by the model's root motion, along its facing; an unset facing throws the motion away.</summary>
-    public void OnLateUpdate()
-    {
-        if (animator is null || animator.animator is not { ApplyRootMotion: true }) return;
-        var model = animator.Transform;
-        var offset = model.LocalPosition;
-        if (offset.LengthSquared() < 1e-10f) return;
-        model.LocalPosition = Vector3.Zero;
-        Transform.Position += offset * (float)(int)currentDirection;
-    }
+    public void OnLateUpdate() => UnitMotor.ApplyRootMotion(Transform, animator?.Transform, animator?.animator, currentDirection);
 }

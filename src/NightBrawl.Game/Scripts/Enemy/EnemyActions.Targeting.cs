@@ -12,7 +12,7 @@ public partial class EnemyActions
     {
         SetTargets();
         if (targets.Count > 0) target = GetNearestTarget();
-        if (!target.Alive() || !target!.CompareTag("Guard")) return;
+        if (!target.Alive() || !target.CompareTag(TagNames.Guard)) return;
         var guard = target.GetComponent<GuardAI>();
         if (guard is not null && guard.target.Alive() && guard.target != SceneObject)
             enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
@@ -35,11 +35,11 @@ public partial class EnemyActions
     {
         if (stopcall)
         {
-            if (efekCrazie.Alive()) efekCrazie!.Stop();
+            if (efekCrazie.Alive()) efekCrazie.Stop();
             stopcall = false;
         }
-        targets.Add(SceneObject.FindWithTag("Player"));
-        FindWithTag("Guard");
+        targets.Add(SceneObject.FindWithTag(TagNames.Player));
+        FindWithTag(TagNames.Guard);
         foreach (var guard in tagScratch)
         {
             var ai = guard.GetComponent<GuardAI>();
@@ -54,28 +54,28 @@ public partial class EnemyActions
     {
         if (!stopcall)
         {
-            if (efekCrazie.Alive()) efekCrazie!.Play();
+            if (efekCrazie.Alive()) efekCrazie.Play();
             stopcall = true;
         }
-        FindWithTag("Guard");
+        FindWithTag(TagNames.Guard);
         foreach (var guard in tagScratch) targets.Add(guard);
-        FindWithTag("Enemy");
+        FindWithTag(TagNames.Enemy);
         foreach (var enemy in tagScratch)
             if (enemy != SceneObject) targets.Add(enemy);
-        var player = SceneObject.FindWithTag("Player");
+        var player = SceneObject.FindWithTag(TagNames.Player);
         if (player is not null) targets.Add(player);
-        var boss = SceneObject.FindWithTag("Bos");
+        var boss = SceneObject.FindWithTag(TagNames.Bos);
         if (boss is not null) targets.Add(boss);
 
         foreach (var candidate in targets)
         {
             if (!candidate.Alive()) continue;
-            if (candidate!.CompareTag("Enemy"))
+            if (candidate!.CompareTag(TagNames.Enemy))
             {
                 var enemy = candidate.GetComponent<EnemyAI>();
                 if (enemy is not null) enemy.enemyTactic = ENEMYTACTIC.ENGAGE;
             }
-            else if (candidate.CompareTag("Guard"))
+            else if (candidate.CompareTag(TagNames.Guard))
             {
                 var guard = candidate.GetComponent<GuardAI>();
                 if (guard is not null) guard.enemyTactic = ENEMYTACTIC.ENGAGE;

@@ -155,9 +155,6 @@ public partial class EnemyActions : Component
     /// <summary>Distance to the target, written by the driver's range test.</summary>
     public float distance;
 
-    private Vector3 fixedVelocity;
-    private bool updateVelocity;
-
     /// <summary>"male" or "female"; chooses the death sound.</summary>
     public string gender = "";
 
@@ -243,7 +240,7 @@ public partial class EnemyActions : Component
     public IReadOnlyList<UNITSTATE> DefendableStates => defendableStates;
 
     /// <summary>The velocity request waiting for the next physics step, if any.</summary>
-    public Vector3? PendingVelocity => updateVelocity ? fixedVelocity : null;
+    public Vector3? PendingVelocity => motor.Pending;
 
     // ---- creation: the model --------------------------------------------------------------------
 
@@ -382,12 +379,6 @@ public partial class EnemyActions : Component
         }
         Instantiate(effect, pos, Quaternion.Identity);
     }
-
-    public void LookAtTarget(Transform _target) { }
-
-    public void TurnToDir(DIRECTION dir) { }
-
-    public void SetRandomValues() { }
 
     /// <summary>Drops every subscriber of <see cref="OnUnitDestroy"/>; for tests, which need a clean static state.</summary>
     public static void ResetForTests() => OnUnitDestroy = null;

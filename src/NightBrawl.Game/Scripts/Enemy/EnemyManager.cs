@@ -24,7 +24,7 @@ public static class EnemyManager
         for (int i = 0; i < enemyList.Count; i++)
         {
             var unit = enemyList[i];
-            if (unit.Alive() && unit!.ActiveSelf) activeEnemies.Add(unit);
+            if (unit.Alive() && unit.ActiveSelf) activeEnemies.Add(unit);
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class EnemySpawn : Component
     private float timer;
     private Transform? playerTransform;
 
-    protected override void OnStart() => playerTransform = SceneObject.FindWithTag("Player")?.Transform;
+    protected override void OnStart() => playerTransform = SceneObject.FindWithTag(TagNames.Player)?.Transform;
 
     protected override void OnFrame()
     {

@@ -12,9 +12,9 @@ using Lantern.Physics;
 public sealed class EnemyWaveSystem : Component
 {
     public const string ShopObjectName = "Upgrade";
-    public const string BossTag = "Bos";
-    public const string GuardTag = "Guard";
-    public const string PlayerTag = "Player";
+    public const string BossTag = TagNames.Bos;
+    public const string GuardTag = TagNames.Guard;
+    public const string PlayerTag = TagNames.Player;
     public const string LevelCompleteScreen = "LevelComplete";
 
     /// <summary>Seconds after the start at which the guards are put at their points.</summary>
@@ -129,7 +129,7 @@ public sealed class EnemyWaveSystem : Component
         if (wave is not null)
         {
             foreach (var enemy in wave.EnemyList)
-                if (enemy.Alive()) enemy!.SetActive(true);
+                if (enemy.Alive()) enemy.SetActive(true);
         }
         Invoke(nameof(SetEnemyTactics), TacticsDelay);
     }
@@ -152,7 +152,7 @@ public sealed class EnemyWaveSystem : Component
         }
 
         var next = WaveAt(n)?.AreaCollider;
-        if (next.Alive()) next!.SceneObject.SetActive(true);
+        if (next.Alive()) next.SceneObject.SetActive(true);
 
         var follow = World?.FindObjectOfType<CameraFollow>();
         if (follow is not null) follow.CurrentAreaCollider = next.Alive() ? next : null;
@@ -163,7 +163,7 @@ public sealed class EnemyWaveSystem : Component
     /// <summary>The boss learns the number of the area the level has reached, which ends a flight it is in.</summary>
     private void TellBossTheArea(int area)
     {
-        if (bosAI.Alive()) bosAI!.UpdateArea(area);
+        if (bosAI.Alive()) bosAI.UpdateArea(area);
     }
 
     private HandPointer? FindHandPointer() => World?.FindObjectOfType<HandPointer>();

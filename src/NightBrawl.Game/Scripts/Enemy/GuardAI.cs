@@ -8,10 +8,10 @@ using Lantern.Physics;
 /// level to level; it enlists itself with the player's guard steering as well as with the unit
 /// registry; and it faces its target with a short yaw-only turn instead of a per-frame blend.
 /// </summary>
-public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
+public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener, ITacticalUnit
 {
     /// <summary>Tag of the zones that send a unit back to where it started.</summary>
-    public const string KillZoneTag = "Kematian";
+    public const string KillZoneTag = TagNames.Kematian;
 
     /// <summary>Seconds the stun window stays open after the first counted stun.</summary>
     public const float StunWindow = 3f;
@@ -86,7 +86,7 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         tempatAwal = Transform.Position;
         EnemyManager.enemyList.Add(SceneObject);
         var combat = PlayerCombat.instance;
-        if (combat.Alive() && !combat!.guardAIList.Contains(this)) combat.guardAIList.Add(this);
+        if (combat.Alive() && !combat.guardAIList.Contains(this)) combat.guardAIList.Add(this);
         base.OnStart();
     }
 
@@ -132,15 +132,11 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     public RANGE GetDistanceToTarget()
     {
         if (!target.Alive()) return RANGE.FARRANGE;
-        distance = Vector3.Distance(Transform.Position, target!.Transform.Position);
-        if (distance <= hitZRange)
-        {
-            animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-            return RANGE.ATTACKRANGE;
-        }
-        if (distance <= midRangeDistance) return RANGE.CLOSERANGE;
-        if (distance < farRangeDistance) return RANGE.MIDRANGE;
-        return RANGE.FARRANGE;
+        distance = Vector3.Distance(Transform.Position, target.Transform.Position);
+        var band = UnitProbes.Band(distance, hitZRange, midRangeDistance, farRangeDistance);
+        // In striking range the walk blend drops to standing at once.
+        if (band == RANGE.ATTACKRANGE) animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
+        return band;
     }
 
     /// <summary>
@@ -160,7 +156,6 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
     /// <summary>The decision of an idle or walking guard: walk by tactic out of range, attack or idle within it.</summary>
     public void AI()
     {
-        if (target.Alive()) LookAtTarget(target!.Transform);
         if (range != RANGE.ATTACKRANGE)
         {
             WalkByTactic(includeEngage: true);
@@ -178,27 +173,8 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         else Ready();
     }
 
-    private void WalkByTactic(bool includeEngage)
-    {
-        switch (enemyTactic)
-        {
-            case ENEMYTACTIC.ENGAGE:
-                if (includeEngage) WalkTo(attackRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPCLOSEDISTANCE:
-                WalkTo(closeRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPMEDIUMDISTANCE:
-                WalkTo(midRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.KEEPFARDISTANCE:
-                WalkTo(farRangeDistance, 0f);
-                break;
-            case ENEMYTACTIC.STANDSTILL:
-                Ready();
-                break;
-        }
-    }
+    private void WalkByTactic(bool includeEngage) =>
+        UnitTactics.WalkBy(this, enemyTactic, includeEngage, attackRangeDistance, closeRangeDistance, midRangeDistance, farRangeDistance);
 
     /// <summary>Closes the stun window: the next plain hit stuns again.</summary>
     public void SetHitKnockdown()
@@ -227,17 +203,17 @@ public class GuardAI : GuardAction, IDamagable<DamageObject>, IContactListener
         StopAllRoutines();
         CancelInvoke();
         var combat = PlayerCombat.instance;
-        if (combat.Alive()) combat!.guardAIList.Remove(this);
+        if (combat.Alive()) combat.guardAIList.Remove(this);
         enableAI = false;
         isDead = true;
-        animator?.SetAnimatorBool("isDead", true);
+        animator?.SetAnimatorBool(AnimatorParameters.IsDead, true);
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(SceneObject);
-        SceneObject.LayerName = "Default";
+        SceneObject.LayerName = LayerNames.Default;
 
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
-        else animator?.SetAnimatorTrigger("Death");
-        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? "kuntisakit" : "EnemyDeath", Transform.Position);
+        else animator?.SetAnimatorTrigger(AnimatorParameters.Death);
+        GlobalAudioPlayer.PlaySFXAtPosition(gender == "female" ? SoundNames.KuntiSakit : SoundNames.EnemyDeath, Transform.Position);
 
         if (animator is not null) StartRoutine(animator.FlickerCoroutine(DeathBlinkDelay));
         else Destroy(SceneObject, DeathBlinkDelay * 2f); // no model to blink: gone at the same moment

@@ -6,10 +6,10 @@ using Lantern.Physics;
 public partial class GuardAction
 {
     /// <summary>Animator trigger of the return to idle.</summary>
-    public const string IdleTrigger = "Idle";
+    public const string IdleTrigger = AnimatorParameters.Idle;
 
     /// <summary>Animator float of the walk blend: 1 forward, -1 backing off, 0 standing.</summary>
-    public const string MovementSpeedParameter = "MovementSpeed";
+    public const string MovementSpeedParameter = AnimatorParameters.MovementSpeed;
 
     // Reused by the hit box so a hit allocates nothing.
     private readonly List<Collider> hitBoxHits = new();
@@ -23,10 +23,10 @@ public partial class GuardAction
     {
         if (!target.Alive()) return;
         if (target!.CompareTag(EnemyActions.EnemyTag)) ATTACKENEMY();
-        else if (target.CompareTag("Bos")) ATTACKBOSS();
+        else if (target.CompareTag(TagNames.Bos)) ATTACKBOSS();
         else if (!isCrayzi) return;
         else if (target.CompareTag(GuardTag)) ATTACGUARD();
-        else if (target.CompareTag("Player")) ATTACKPLAYER();
+        else if (target.CompareTag(TagNames.Player)) ATTACKPLAYER();
     }
 
     /// <summary>Attacks an enemy that is alive and not lying on the ground.</summary>
@@ -82,7 +82,7 @@ public partial class GuardAction
         MarkAttackTime();
         lastAttack = attack;
         attack.inflictor = SceneObject;
-        Invoke("Ready", attack.duration);
+        Invoke(MessageNames.Ready, attack.duration);
 
         if (!PickRandomAttack) AttackCounter = (AttackCounter + 1) % AttackList.Length;
     }

@@ -8,7 +8,7 @@ using Lantern.Rendering;
 /// Taking hits: the block, the hit stun, the knock-down with its flight and slide, and the blows on
 /// a lying guard. A lying guard is kinematic and its capsule a trigger, so the fight passes over it.
 /// </summary>
-public partial class GuardAction
+public partial class GuardAction : IKnockDownUnit
 {
     /// <summary>Information line of a stun that leaves a guard's cautious tactic as it was.</summary>
     public const string SetAgressiveMessage = "EnemyManager.setAgressive";
@@ -17,11 +17,11 @@ public partial class GuardAction
     public const int StunsBeforeKnockDown = 2;
 
     private const float HitShake = 0.1f;
-    private const float LandingShake = 0.3f;
     private const float SlowMotionDelay = 0.2f;
-    private const float LaunchForwardSpeed = 5f;
-    private const float LaunchSideSpeed = 2f;
     private const float LaunchBackSpeed = 3f;
+
+    // The guard's launch, worked out once at the start of its flight.
+    private Vector3 knockLaunch;
 
     // The knock-down or ground-hit routine a blow started; it ends with the guard on its feet.
     private Routine? downRoutine;
@@ -53,7 +53,7 @@ public partial class GuardAction
 
         if (!d.DefenceOverride && defendableStates.Contains(enemyState) && defendChance > Rng.Range(0, 100))
         {
-            GlobalAudioPlayer.PlaySFXAtPosition(IsBladeBlow(d) ? "kaleng" : "DefendHit", Transform.Position);
+            GlobalAudioPlayer.PlaySFXAtPosition(IsBladeBlow(d) ? SoundNames.Kaleng : SoundNames.DefendHit, Transform.Position);
             Defend();
             return;
         }
@@ -82,12 +82,11 @@ public partial class GuardAction
         if (!d.knockDown && hitKonockdown < StunsBeforeKnockDown)
         {
             hitKonockdown++;
-            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? "Hit1" : "Hit2");
+            animator?.SetAnimatorTrigger(Rng.Range(1, 3) == 1 ? AnimatorParameters.Hit1 : AnimatorParameters.Hit2);
             enemyState = UNITSTATE.HIT;
-            animator?.AddForce(-KnockbackForce);
             // Unlike an enemy, a stunned guard keeps its tactic: the player's steering owns it.
             if (enemyTactic != ENEMYTACTIC.ENGAGE) Log.Info(SetAgressiveMessage);
-            Invoke("Ready", hitRecoveryTime);
+            Invoke(MessageNames.Ready, hitRecoveryTime);
             return;
         }
 
@@ -108,90 +107,15 @@ public partial class GuardAction
     {
         enemyState = UNITSTATE.DEFEND;
         animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger("Defend");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
         if (animator is not null) animator.currentDirection = currentDirection;
     }
 
-    /// <summary>A blow on the lying guard: it plays the ground hit, lies on and then gets up (unless it died).</summary>
-    public IEnumerator GroundHit()
-    {
-        CancelInvoke();
-        GlobalAudioPlayer.PlaySFXAtPosition("EnemyGroundPunchHit", Transform.Position);
-        animator?.SetAnimatorTrigger("GroundHit");
-        yield return Wait.Seconds(KnockdownTimeout);
-        if (!isDead)
-        {
-            SetLying(false);
-            animator?.SetAnimatorTrigger("StandUp");
-        }
-        Invoke("Ready", standUpTime);
-    }
+    /// <summary>A blow on the lying guard: it plays the ground hit, lies on and then stands up (unless it died).</summary>
+    public IEnumerator GroundHit() => KnockDownFlight.GroundHit(this);
 
-    /// <summary>
-    /// The knock-down: launched once away from the attacker (or up and backwards without one), it
-    /// flies, lands, slides to a stop, lies kinematic for a while and stands up.
-    /// </summary>
-    public IEnumerator KnockDownSequence(SceneObject? inflictor)
-    {
-        enemyState = UNITSTATE.KNOCKDOWN;
-        yield return Wait.PhysicsStep;
-
-        int dir;
-        Vector3 launch;
-        if (inflictor.Alive())
-        {
-            dir = inflictor!.Transform.Position.X > Transform.Position.X ? 1 : -1;
-            launch = inflictor.Transform.Forward * LaunchForwardSpeed + Vector3.UnitY * KnockdownUpForce + Transform.Right * (LaunchSideSpeed * dir);
-        }
-        else
-        {
-            dir = -(int)currentDirection;
-            launch = Vector3.UnitY * KnockdownUpForce - Transform.Forward * LaunchBackSpeed;
-        }
-        currentDirection = (DIRECTION)dir;
-        if (animator is not null) animator.currentDirection = currentDirection;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
-
-        while (IsGrounded())
-        {
-            SetVelocity(launch);
-            yield return Wait.PhysicsStep;
-        }
-
-        while (VerticalSpeed() >= 0f) yield return Wait.PhysicsStep;
-        animator?.SetAnimatorTrigger("KnockDown_Down");
-
-        while (!IsGrounded()) yield return Wait.PhysicsStep;
-
-        animator?.SetAnimatorTrigger("KnockDown_End");
-        GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
-        animator?.SetAnimatorFloat(MovementSpeedParameter, 0f);
-        animator?.ShowDustEffectLand();
-        enemyState = UNITSTATE.KNOCKDOWNGROUNDED;
-        Move(Vector3.Zero, 0f);
-        ShakeCamera(LandingShake);
-        animator?.ShowDustEffectLand();
-
-        float t = 0f;
-        var landing = rb?.Velocity ?? Vector3.Zero;
-        while (t < 1f)
-        {
-            float vy = VerticalSpeed();
-            var from = new Vector3(landing.X, vy + Physics.Gravity.Y * Time.FixedDeltaTime, landing.Z);
-            SetVelocity(Vector3.Lerp(from, new Vector3(0f, vy, 0f), MathX.Clamp01(t)));
-            t += Time.DeltaTime * 2f;
-            yield return Wait.PhysicsStep;
-        }
-
-        SetLying(true);
-        Move(Vector3.Zero, 0f);
-        yield return Wait.Seconds(KnockdownTimeout);
-
-        SetLying(false);
-        enemyState = UNITSTATE.STANDUP;
-        animator?.SetAnimatorTrigger("StandUp");
-        Invoke("Ready", standUpTime);
-    }
+    /// <summary>The knock-down: launched away from the attacker, the guard flies, lands, slides to a stop, lies and stands up.</summary>
+    public IEnumerator KnockDownSequence(SceneObject? inflictor) => KnockDownFlight.Run(this, inflictor);
 
     /// <summary>A lying guard is out of the physics: kinematic, and its capsule lets others pass.</summary>
     private void SetLying(bool lying)
@@ -200,9 +124,50 @@ public partial class GuardAction
         if (capsule is not null) capsule.IsTrigger = lying;
     }
 
-    private float VerticalSpeed() => rb?.Velocity.Y ?? 0f;
 
     private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
 
     private static CamSlowMotionDelay? SlowMotionHook() => CamSlowMotionDelay.OnMainCamera();
+
+    // ---- the knock-down's hooks (the flight itself is shared) --------------------------------------
+
+    Rigidbody? IKnockDownUnit.Body => rb;
+    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
+    float IKnockDownUnit.LyingTime => KnockdownTimeout;
+    float IKnockDownUnit.StandUpTime => standUpTime;
+    bool IKnockDownUnit.IsDown => isDead;
+    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
+    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
+    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+
+    // Guard only: the tag never changes.
+    void IKnockDownUnit.KnockedDown() { }
+    void IKnockDownUnit.StoodUp() { }
+
+    // Guard only: the launch is worked out once; without an attacker the guard is thrown up and
+    // backwards and its facing flips.
+    void IKnockDownUnit.Launch(SceneObject? inflictor)
+    {
+        int dir;
+        if (inflictor.Alive())
+        {
+            dir = KnockDownFlight.AwayFrom(inflictor, Transform);
+            knockLaunch = KnockDownFlight.PushAway(inflictor, Transform, dir, KnockdownUpForce);
+        }
+        else
+        {
+            dir = -(int)currentDirection;
+            knockLaunch = Vector3.UnitY * KnockdownUpForce - Transform.Forward * LaunchBackSpeed;
+        }
+        currentDirection = (DIRECTION)dir;
+        if (animator is not null) animator.currentDirection = currentDirection;
+    }
+
+    Vector3 IKnockDownUnit.LaunchVelocity(SceneObject? inflictor) => knockLaunch;
+
+    // Guard only: the landing leaves the tactic alone.
+    void IKnockDownUnit.Landed() { }
+
+    // Guard only: lying, it is out of the physics, so other units pass through it.
+    void IKnockDownUnit.Lying(bool lying) => SetLying(lying);
 }

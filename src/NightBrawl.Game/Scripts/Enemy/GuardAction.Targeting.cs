@@ -52,7 +52,7 @@ public partial class GuardAction
 
     private void SetNormalTargets()
     {
-        var boss = SceneObject.FindWithTag("Bos");
+        var boss = SceneObject.FindWithTag(TagNames.Bos);
         if (boss is not null) targets.Add(boss);
         FindWithTag(EnemyActions.EnemyTag);
         foreach (var enemy in tagScratch)
@@ -72,9 +72,9 @@ public partial class GuardAction
         FindWithTag(GuardTag);
         foreach (var guard in tagScratch)
             if (guard != SceneObject) targets.Add(guard);
-        var player = SceneObject.FindWithTag("Player");
+        var player = SceneObject.FindWithTag(TagNames.Player);
         if (player is not null) targets.Add(player);
-        var boss = SceneObject.FindWithTag("Bos");
+        var boss = SceneObject.FindWithTag(TagNames.Bos);
         if (boss is not null) targets.Add(boss);
 
         foreach (var candidate in targets)

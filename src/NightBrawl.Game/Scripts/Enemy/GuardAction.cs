@@ -17,7 +17,7 @@ public partial class GuardAction : Component
     public delegate void UnitEventHandler(SceneObject Unit);
 
     /// <summary>Tag every guard carries for its whole life.</summary>
-    public const string GuardTag = "Guard";
+    public const string GuardTag = TagNames.Guard;
 
     /// <summary>The guard's current target; scene data may preset it.</summary>
     public SceneObject? target;
@@ -154,9 +154,6 @@ public partial class GuardAction : Component
     /// <summary>Distance to the target, written by the driver's range test.</summary>
     public float distance;
 
-    private Vector3 fixedVelocity;
-    private bool updateVelocity;
-
     /// <summary>"female" chooses the death cry and the attack shown against the player.</summary>
     public string gender = "";
 
@@ -227,7 +224,7 @@ public partial class GuardAction : Component
     public IReadOnlyList<UNITSTATE> DefendableStates => defendableStates;
 
     /// <summary>The velocity request waiting for the next physics step, if any.</summary>
-    public Vector3? PendingVelocity => updateVelocity ? fixedVelocity : null;
+    public Vector3? PendingVelocity => motor.Pending;
 
     /// <summary>Takes the body, collider and hit points from the object when scene data left them empty.</summary>
     protected void FindOwnParts()
@@ -245,7 +242,7 @@ public partial class GuardAction : Component
     protected override void OnStart()
     {
         if (pickARandomName) enemyName = GetRandomName();
-        if (!player.Alive()) player = SceneObject.FindWithTag("Player");
+        if (!player.Alive()) player = SceneObject.FindWithTag(TagNames.Player);
         if (canDefendDuringAttack) defendableStates.Add(UNITSTATE.ATTACK);
         Settarget();
     }
@@ -285,12 +282,6 @@ public partial class GuardAction : Component
     /// <summary>Stops every tween on the guard's transform without completing it, the look-at turn included.</summary>
     public void StopDotTween() => Transform.KillTweens();
 
-    public void LookAtTarget(Transform _target) { }
-
-    public void TurnToDir(DIRECTION dir) { }
-
-    /// <summary>Guards are never randomised; kept so scene data may name it.</summary>
-    public void SetRandomValues() { }
 
     /// <summary>
     /// The enemies' level scaling (hit points, defence, attack rate, damage). A guard's start-up

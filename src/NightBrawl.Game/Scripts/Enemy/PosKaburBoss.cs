@@ -13,7 +13,7 @@ public sealed class PosKaburBoss : Component
 
     private Transform? tr;
 
-    protected override void OnStart() => tr = SceneObject.FindWithTag("Player")?.Transform;
+    protected override void OnStart() => tr = SceneObject.FindWithTag(TagNames.Player)?.Transform;
 
     protected override void OnFrame()
     {

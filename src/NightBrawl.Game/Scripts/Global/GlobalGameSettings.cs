@@ -24,10 +24,10 @@ public static class GlobalGameSettings
     public static List<UILevelItem> uILevelItems = new();
 
     /// <summary>Preference key of <see cref="levelClear"/>.</summary>
-    public static string keySave = "keySave";
+    public const string keySave = "keySave";
 
     /// <summary>Preference key of <see cref="score"/>.</summary>
-    public static string keyScore = "keyScore";
+    public const string keyScore = "keyScore";
 
     /// <summary>The score, which is also the shop's currency.</summary>
     public static int score;
@@ -36,28 +36,28 @@ public static class GlobalGameSettings
     public static int damage;
 
     /// <summary>Preference key of <see cref="damage"/>.</summary>
-    public static string keyDamage = "keyDamage";
+    public const string keyDamage = "keyDamage";
 
     /// <summary>Hit-point level bought in the shop; added to every unit not marked as an enemy when it starts.</summary>
     public static int hp;
 
     /// <summary>Preference key of <see cref="hp"/>.</summary>
-    public static string keyHp = "keyHp";
+    public const string keyHp = "keyHp";
 
     /// <summary>Preference key of the stock of partner kind 0.</summary>
-    public static string keyPatner0 = "index0";
+    public const string keyPatner0 = "index0";
 
     /// <summary>Preference key of the stock of partner kind 1.</summary>
-    public static string keyPatner1 = "index1";
+    public const string keyPatner1 = "index1";
 
     /// <summary>Preference key of the stock of partner kind 2.</summary>
-    public static string keyPatner2 = "index2";
+    public const string keyPatner2 = "index2";
 
     /// <summary>Preference key of the stock of the Mangekyou skill.</summary>
-    public static string keyMangekiyo = "keyMangekiyo";
+    public const string keyMangekiyo = "keyMangekiyo";
 
     /// <summary>Preference key of the stock of the Kamui skill.</summary>
-    public static string keyKamui = "keyKamui";
+    public const string keyKamui = "keyKamui";
 
     /// <summary>
     /// Adds to the score without running past the 32-bit range: a long run of hits would otherwise
@@ -83,17 +83,8 @@ public static class GlobalGameSettings
         currentLevelId = 0;
         levelClear = 0;
         uILevelItems = new();
-        keySave = "keySave";
-        keyScore = "keyScore";
         score = 0;
         damage = 0;
-        keyDamage = "keyDamage";
         hp = 0;
-        keyHp = "keyHp";
-        keyPatner0 = "index0";
-        keyPatner1 = "index1";
-        keyPatner2 = "index2";
-        keyMangekiyo = "keyMangekiyo";
-        keyKamui = "keyKamui";
     }
 }

@@ -60,7 +60,7 @@ public sealed class HealthSystem : Component
         {
             GlobalGameSettings.AddScore(damage * 10L);
             var screens = UIManager.Instance;
-            if (screens.Alive()) screens!.UpdateScore(GlobalGameSettings.score);
+            if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
         }
 
         if (invulnerable) return;
@@ -69,7 +69,7 @@ public sealed class HealthSystem : Component
         SendHealthUpdateEvent();
 
         // Sent on every hit that leaves the unit at 0, also a repeat; receivers ignore repeats.
-        if (CurrentHp == 0) SceneObject.SendMessage("Death");
+        if (CurrentHp == 0) SceneObject.SendMessage(MessageNames.Death);
     }
 
     /// <summary>Raises the maximum and current hit points of a non-enemy unit by the bought level; no report.</summary>

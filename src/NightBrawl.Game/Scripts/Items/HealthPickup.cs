@@ -21,7 +21,7 @@ public sealed class HealthPickup : Component
 
     private readonly List<SceneObject> Players = new();
 
-    protected override void OnStart() => World?.FindObjectsWithTag("Player", Players);
+    protected override void OnStart() => World?.FindObjectsWithTag(TagNames.Player, Players);
 
     protected override void OnLateFrame()
     {

@@ -26,7 +26,7 @@ public sealed class WeaponPickup : Component
     /// <summary>The player told it is in reach, if any.</summary>
     public SceneObject? PlayerInRange => playerinRange;
 
-    protected override void OnStart() => World?.FindObjectsWithTag("Player", Players);
+    protected override void OnStart() => World?.FindObjectsWithTag(TagNames.Player, Players);
 
     protected override void OnLateFrame()
     {
@@ -39,12 +39,12 @@ public sealed class WeaponPickup : Component
             if (d < pickUpRange && playerinRange is null)
             {
                 playerinRange = player;
-                player.SendMessage("ItemInRange", SceneObject);
+                player.SendMessage(MessageNames.ItemInRange, SceneObject);
                 return;
             }
             if (d > pickUpRange && playerinRange is not null)
             {
-                player.SendMessage("ItemOutOfRange", SceneObject);
+                player.SendMessage(MessageNames.ItemOutOfRange, SceneObject);
                 playerinRange = null;
             }
         }

@@ -16,7 +16,7 @@ public sealed class shootWeapon : Component, ITriggerListener
     public const float FlightTime = 5f;
 
     /// <summary>Tag of a weapon copy stuck on the player, which the boss's recall looks for.</summary>
-    public const string StuckTag = "Nuncep";
+    public const string StuckTag = TagNames.Nuncep;
 
     private const float TinyLength = 0.00001f;
 
@@ -109,13 +109,13 @@ public sealed class shootWeapon : Component, ITriggerListener
         damage.inflictor = g;
         isKickBack = true;
         if (rb is not null) rb.Velocity = -tohitPoint * speed * 2f;
-        GlobalAudioPlayer.PlaySFXAtPosition("kaleng", Transform.Position);
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Kaleng, Transform.Position);
     }
 
     public void OnTriggerEnter(Collider other)
     {
         var unit = other.SceneObject;
-        if (isKickBack && unit.CompareTag("Bos"))
+        if (isKickBack && unit.CompareTag(TagNames.Bos))
         {
             var boss = unit.GetComponent<IDamagable<DamageObject>>();
             if (boss is not null)
@@ -125,14 +125,14 @@ public sealed class shootWeapon : Component, ITriggerListener
                 GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position);
             }
         }
-        if (!unit.CompareTag("Player") && !unit.CompareTag("Enemy") && !unit.CompareTag("Guard")) return;
+        if (!unit.CompareTag(TagNames.Player) && !unit.CompareTag(TagNames.Enemy) && !unit.CompareTag(TagNames.Guard)) return;
         if (hitObjects.Contains(unit)) return;
         var victim = unit.GetComponent<IDamagable<DamageObject>>();
         if (victim is null) return;
 
         hitObjects.Add(unit);
         victim.Hit(damage);
-        if (!unit.CompareTag("Player"))
+        if (!unit.CompareTag(TagNames.Player))
         {
             GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position);
             return;
@@ -155,7 +155,7 @@ public sealed class shootWeapon : Component, ITriggerListener
             if (combat is not null)
             {
                 var caught = MakeCopyOnPlayer(combat);
-                GlobalAudioPlayer.PlaySFXAtPosition("kaleng", Transform.Position);
+                GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.Kaleng, Transform.Position);
                 var pickUp = caught?.GetComponent<InstantiateWeapon>();
                 if (pickUp is not null)
                 {

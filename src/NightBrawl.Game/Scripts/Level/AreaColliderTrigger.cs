@@ -15,9 +15,9 @@ public sealed class AreaColliderTrigger : Component, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         // Several player colliders can enter in one step; the next wave must start only once.
-        if (used || !other.SceneObject.CompareTag("Player")) return;
+        if (used || !other.SceneObject.CompareTag(TagNames.Player)) return;
         used = true;
-        if (EnemyWaveSystem.Alive()) EnemyWaveSystem!.StartNewWave();
+        if (EnemyWaveSystem.Alive()) EnemyWaveSystem.StartNewWave();
         Destroy(SceneObject);
     }
 

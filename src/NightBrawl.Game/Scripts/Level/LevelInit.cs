@@ -11,7 +11,7 @@ using Pelanta;
 public sealed class LevelInit : Component
 {
     /// <summary>Music entry played at the start.</summary>
-    public string LevelMusic = "Music";
+    public string LevelMusic = SoundNames.Music;
 
     /// <summary>Screen shown at the start; empty shows none.</summary>
     public string showMenuAtStart = "";
@@ -75,13 +75,13 @@ public sealed class LevelInit : Component
     {
         if (!audioplayer.Alive()) return;
         var player = audioplayer!.GetComponent<Pelanta.AudioPlayer>();
-        if (player.Alive()) player!.playMusic(LevelMusic);
+        if (player.Alive()) player.playMusic(LevelMusic);
     }
 
     /// <summary>Shows the start screen through the scene's screen manager, when there is one.</summary>
     public void ShowMenuAtStart()
     {
         var screens = World?.FindObjectOfType<UIManager>();
-        if (screens.Alive()) screens!.ShowMenu(showMenuAtStart);
+        if (screens.Alive()) screens.ShowMenu(showMenuAtStart);
     }
 }

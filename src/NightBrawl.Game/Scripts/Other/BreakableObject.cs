@@ -8,7 +8,7 @@ using Lantern.Physics;
 /// </summary>
 public sealed class BreakableObject : Component, IDamagable<DamageObject>
 {
-    public const string LayerName = "DestroyableObject";
+    public const string LayerName = LayerNames.DestroyableObject;
 
     /// <summary>Upward speed of a dropped item.</summary>
     public static readonly Vector3 DropVelocity = new(0f, 8f, 0f);

@@ -34,7 +34,7 @@ public sealed class HandPointer : Component
 
     protected override void OnCreate()
     {
-        if (sprite.Alive()) sprite!.Enabled = false;
+        if (sprite.Alive()) sprite.Enabled = false;
     }
 
     /// <summary>Starts the hint; the first pulse waits for the delay.</summary>

@@ -49,11 +49,11 @@ public sealed class Projectile : Component, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         var unit = other.SceneObject;
-        if (!unit.CompareTag("Enemy") && !unit.CompareTag("Bos")) return;
+        if (!unit.CompareTag(TagNames.Enemy) && !unit.CompareTag(TagNames.Bos)) return;
         var victim = unit.GetComponent<IDamagable<DamageObject>>();
         if (victim is null) return;
         victim.Hit(damage);
-        GlobalAudioPlayer.PlaySFXAtPosition("KnifeHit", Transform.Position);
+        GlobalAudioPlayer.PlaySFXAtPosition(SoundNames.KnifeHit, Transform.Position);
         if (destroyOnHit) Destroy(SceneObject);
     }
 

@@ -23,7 +23,7 @@ public sealed class SimpleBlobShadow : Component
     public float Yoffset;
 
     /// <summary>What counts as ground.</summary>
-    public int GroundLayerMask = Layers.GetMask("Default", "Environment");
+    public int GroundLayerMask = Layers.GetMask(LayerNames.Default, LayerNames.Environment);
 
     /// <summary>Tilt the shadow to the ground's normal.</summary>
     public bool followTerrainRotation = true;
@@ -75,7 +75,7 @@ public sealed class SimpleBlobShadow : Component
 
     private void SetVisible(bool visible)
     {
-        if (shadowRenderer.Alive()) shadowRenderer!.Enabled = visible;
+        if (shadowRenderer.Alive()) shadowRenderer.Enabled = visible;
     }
 
     private static Quaternion FromUpTo(Vector3 normal)

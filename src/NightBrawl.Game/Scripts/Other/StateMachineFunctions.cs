@@ -12,6 +12,6 @@ public sealed class StateMachineFunctions : StateBehaviour
 
     public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo)
     {
-        if (NotifyAnimatorOnFinish) animator.SceneObject.SendMessage("Ready");
+        if (NotifyAnimatorOnFinish) animator.SceneObject.SendMessage(MessageNames.Ready);
     }
 }

@@ -36,7 +36,7 @@ public sealed class TrainingDummy : Component, IDamagable<DamageObject>
             addForce = new Vector3(side * -DO.knockBackForce, 0f, 0f);
         }
         foreach (var particles in Particles)
-            if (particles.Alive()) particles!.Play();
+            if (particles.Alive()) particles.Play();
     }
 
     protected override void OnPhysicsStep()

@@ -34,7 +34,7 @@ public partial class PlayerCombat
 
         if (press && (punch || kick) && state == UNITSTATE.RUN && isGrounded)
         {
-            animator?.SetAnimatorBool("Run", false);
+            animator?.SetAnimatorBool(AnimatorParameters.Run, false);
             var running = punch ? RunningPunch : RunningKick;
             if (HasTrigger(running)) doAttack(running, UNITSTATE.ATTACK, action);
             return;
@@ -115,7 +115,6 @@ public partial class PlayerCombat
         lastAttackTime = (float)lastAttackTimeExact;
         lastAttackInput = inputAction;
         if (isGrounded) SetVelocity(Vector3.Zero);
-        if (damageObject.forwardForce > 0f) animator?.AddForce(damageObject.forwardForce);
         if (state != UNITSTATE.JUMPKICK) Invoke(nameof(Ready), damageObject.duration);
     }
 
@@ -154,7 +153,7 @@ public partial class PlayerCombat
     /// </summary>
     private IEnumerator JumpAttackHits()
     {
-        animator?.SetAnimatorBool("JumpKickActive", true);
+        animator?.SetAnimatorBool(AnimatorParameters.JumpKickActive, true);
         jumpAttackVictims.Clear();
         yield return Wait.Seconds(JumpAttackArming);
         while (State == UNITSTATE.JUMPKICK)
@@ -210,7 +209,7 @@ public partial class PlayerCombat
             var other = overlaps[i].SceneObject;
             // By message: the thrown weapon turns back on its thrower if it knows how, and
             // anything else tagged as a projectile simply ignores the kick.
-            if (other.CompareTag("Peluru")) other.SendMessage("KickbackToEnemy", SceneObject);
+            if (other.CompareTag(TagNames.Peluru)) other.SendMessage(MessageNames.KickbackToEnemy, SceneObject);
         }
     }
 

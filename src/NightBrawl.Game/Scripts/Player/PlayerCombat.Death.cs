@@ -31,7 +31,7 @@ public partial class PlayerCombat
 
         SetVelocity(Vector3.Zero);
         GlobalAudioPlayer.PlaySFXAtPosition(deathVoiceSFX, Transform.Position + VoiceHeight);
-        animator?.SetAnimatorBool("Death", true);
+        animator?.SetAnimatorBool(AnimatorParameters.Death, true);
 
         EnemyManager.PlayerHasDied();
         FreezeGuards();
@@ -41,7 +41,7 @@ public partial class PlayerCombat
     /// <summary>Guards calm down and stop where they stand.</summary>
     private void FreezeGuards()
     {
-        World?.FindObjectsWithTag("Guard", guardScratch);
+        World?.FindObjectsWithTag(TagNames.Guard, guardScratch);
         foreach (var guard in guardScratch)
         {
             if (!guard.Alive()) continue;
@@ -61,7 +61,7 @@ public partial class PlayerCombat
     {
         yield return Wait.Seconds(GameOverDelay);
         var fader = UIManager.Instance.Alive() ? UIManager.Instance!.UI_fader : null;
-        if (fader.Alive()) fader!.Fade(UIFader.FADE.FadeOut, GameOverFade, 0f);
+        if (fader.Alive()) fader.Fade(UIFader.FADE.FadeOut, GameOverFade, 0f);
         yield return Wait.Seconds(GameOverFade);
 
         var screens = UIManager.Instance;

@@ -13,7 +13,7 @@ public partial class PlayerCombat
     /// <summary>Hit sounds and voices play this far above the player's feet.</summary>
     private static readonly Vector3 VoiceHeight = new(0f, 1f, 0f);
 
-    private static readonly string[] StunTriggers = { "Hit1", "Hit2" };
+    private static readonly string[] StunTriggers = { AnimatorParameters.Hit1, AnimatorParameters.Hit2 };
 
     private double lastHitTimeExact;
     private RaycastHit groundHit;
@@ -22,12 +22,12 @@ public partial class PlayerCombat
     public void Defend(bool defend)
     {
         if (!DefendStates.Contains(State)) return;
-        animator?.SetAnimatorBool("Defend", defend);
+        animator?.SetAnimatorBool(AnimatorParameters.Defend, defend);
         if (defend)
         {
             SetVelocity(Vector3.Zero);
             SetState(UNITSTATE.DEFEND);
-            animator?.SetAnimatorBool("Run", false);
+            animator?.SetAnimatorBool(AnimatorParameters.Run, false);
         }
         else if (State == UNITSTATE.DEFEND) SetState(UNITSTATE.IDLE);
     }
@@ -57,14 +57,14 @@ public partial class PlayerCombat
         if (State == UNITSTATE.DEFEND || blockAttacksFromBehind)
         {
             var attackerAI = d.inflictor.Alive() ? d.inflictor!.GetComponent<DisableAI>() : null;
-            string blockSound = attackerAI is { isSword: true } ? "kaleng" : "DefendHit";
+            string blockSound = attackerAI is { isSword: true } ? SoundNames.Kaleng : SoundNames.DefendHit;
             GlobalAudioPlayer.PlaySFXAtPosition(blockSound, Transform.Position);
             animator?.ShowDefendEffect();
             return;
         }
 
         CancelInvoke();
-        animator?.SetAnimatorBool("Defend", false);
+        animator?.SetAnimatorBool(AnimatorParameters.Defend, false);
         UpdateHitCounter(canNotKnockDown);
         lastHitTimeExact = now;
         LastHitTime = (float)now;

@@ -45,7 +45,7 @@ public partial class PlayerCombat
         int dir = attacker.Position.X > Transform.Position.X ? 1 : -1;
         currentDirection = (DIRECTION)dir;
         if (movement is not null) movement.jumpInProgress = false;
-        animator?.SetAnimatorTrigger("KnockDown_Up");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownUp);
 
         int flightSteps = 0;
         int maxFlightSteps = (int)MathF.Ceiling(MaxKnockDownFlight / MathF.Max(Time.FixedDeltaTime, 1e-4f));
@@ -63,14 +63,14 @@ public partial class PlayerCombat
             flightSteps++;
             yield return Wait.PhysicsStep;
         }
-        animator?.SetAnimatorTrigger("KnockDown_Down");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownDown);
         while (!IsGrounded() && flightSteps < maxFlightSteps)
         {
             flightSteps++;
             yield return Wait.PhysicsStep;
         }
 
-        animator?.SetAnimatorTrigger("KnockDown_End");
+        animator?.SetAnimatorTrigger(AnimatorParameters.KnockDownEnd);
         ShakeCamera(LandingShake);
         animator?.ShowDustEffectLand();
         GlobalAudioPlayer.PlaySFXAtPosition(dropSFX, Transform.Position);
@@ -89,7 +89,7 @@ public partial class PlayerCombat
         SetVelocity(Vector3.Zero);
         yield return Wait.Seconds(KnockdownTimeout);
 
-        animator?.SetAnimatorTrigger("StandUp");
+        animator?.SetAnimatorTrigger(AnimatorParameters.StandUp);
         SetState(UNITSTATE.STANDUP);
         yield return Wait.Seconds(KnockdownStandUpTime);
         SetState(UNITSTATE.IDLE);
@@ -139,7 +139,7 @@ public partial class PlayerCombat
                 body.AddForce(Vector3.UnitY * StuckWeaponPop);
             }
             // The stuck weapon knows what pick-up it becomes; a plain prop ignores the message.
-            stuck.SendMessage("AppearingWeapon");
+            stuck.SendMessage(MessageNames.AppearingWeapon);
         }
     }
 

@@ -37,7 +37,7 @@ public partial class PlayerCombat
         var world = World;
         if (world is null) return;
 
-        world.FindObjectsWithTag("Enemy", taggedScratch);
+        world.FindObjectsWithTag(TagNames.Enemy, taggedScratch);
         for (int i = 0; i < taggedScratch.Count; i++)
         {
             var enemy = taggedScratch[i];
@@ -46,7 +46,7 @@ public partial class PlayerCombat
             if (ai is not null) SortBySide(enemy, ai.currentDirection);
         }
 
-        world.FindObjectsWithTag("Bos", taggedScratch);
+        world.FindObjectsWithTag(TagNames.Bos, taggedScratch);
         for (int i = 0; i < taggedScratch.Count; i++)
         {
             var boss = taggedScratch[i];
@@ -69,12 +69,12 @@ public partial class PlayerCombat
         if (side.Count == 0) return;
         var nearest = GetNearestTarget(side);
         if (nearest is null) return;
-        if (nearest.CompareTag("Enemy"))
+        if (nearest.CompareTag(TagNames.Enemy))
         {
             var enemy = nearest.GetComponent<EnemyAI>();
             if (enemy is not null) enemy.enemyTactic = ENEMYTACTIC.ENGAGE;
         }
-        else if (nearest.CompareTag("Bos"))
+        else if (nearest.CompareTag(TagNames.Bos))
         {
             var boss = nearest.GetComponent<BosAI>();
             if (boss is not null && boss.enemyState != UNITSTATE.ULTI) boss.enemyTactic = ENEMYTACTIC.KEEPMEDIUMDISTANCE;
@@ -106,7 +106,7 @@ public partial class PlayerCombat
     {
         var world = World;
         if (world is null) return;
-        world.FindObjectsWithTag("Guard", taggedScratch);
+        world.FindObjectsWithTag(TagNames.Guard, taggedScratch);
         for (int i = 0; i < taggedScratch.Count; i++)
         {
             var guard = taggedScratch[i].GetComponent<GuardAI>();

@@ -35,7 +35,7 @@ public partial class PlayerCombat
     public void interactWithItem()
     {
         if (!itemInRange.Alive()) return;
-        animator?.SetAnimatorTrigger("Pickup");
+        animator?.SetAnimatorTrigger(AnimatorParameters.Pickup);
         SetState(UNITSTATE.PICKUPITEM);
         SetVelocity(Vector3.Zero);
         Invoke(nameof(Ready), PickupTime);
@@ -50,7 +50,7 @@ public partial class PlayerCombat
     {
         var item = itemInRange;
         if (!item.Alive()) return;
-        item!.SendMessage("OnPickup", SceneObject);
+        item!.SendMessage(MessageNames.OnPickup, SceneObject);
         if (animator is not null) animator.weaponEnemyName = item.Name;
     }
 

@@ -257,7 +257,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         animator = GetComponentInChildren<UnitAnimatorPlayer>();
         playerState = GetComponent<UnitState>();
         rb = GetComponent<Rigidbody>();
-        EnvironmentLayer = Layers.NameToLayer("Environment");
+        EnvironmentLayer = Layers.NameToLayer(LayerNames.Environment);
         healthSystem = GetComponent<HealthSystem>();
         capsule = GetComponent<CapsuleCollider>();
         movement = GetComponent<PlayerMovement>();
@@ -282,7 +282,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
             timer = 0f;
             Settarget();
         }
-        if (animator.Alive() && animator!.animator is { } stateMachine) isGrounded = stateMachine.GetBool("isGrounded");
+        if (animator.Alive() && animator.animator is { } stateMachine) isGrounded = stateMachine.GetBool(AnimatorParameters.IsGrounded);
         TakeUpFacing();
         Defend(InputManager.defendKeyDown);
     }
@@ -301,7 +301,7 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
     /// </summary>
     protected override void OnLateFrame()
     {
-        if (!animator.Alive() || animator!.animator is not { ApplyRootMotion: true }) return;
+        if (!animator.Alive() || animator.animator is not { ApplyRootMotion: true }) return;
         var model = animator.Transform;
         var offset = model.LocalPosition;
         if (offset.LengthSquared() < 1e-10f) return;
@@ -317,9 +317,6 @@ public partial class PlayerCombat : Component, IDamagable<DamageObject>
         fixedVelocity = velocity;
         updateVelocity = true;
     }
-
-    /// <summary>Turning is left to the movement component.</summary>
-    public void TurnToDir(DIRECTION dir) { }
 
     /// <summary>Adds a damage bonus to every attack of this player, the ground attacks included.</summary>
     public void UpdateUpgrade(int value)

@@ -224,10 +224,10 @@ public sealed class PlayerMovement : Component
         if (State == UNITSTATE.LAND && World!.Time.TimeAsDouble - landTimeExact > landRecoveryTime) SetState(UNITSTATE.IDLE);
 
         bool grounded = IsGrounded();
-        animator?.SetAnimatorBool("isGrounded", grounded);
+        animator?.SetAnimatorBool(AnimatorParameters.IsGrounded, grounded);
         if (grounded)
         {
-            animator?.SetAnimatorBool("Falling", false);
+            animator?.SetAnimatorBool(AnimatorParameters.Falling, false);
             MoveGrounded(rb);
         }
         else MoveAirborne(rb);
@@ -239,9 +239,9 @@ public sealed class PlayerMovement : Component
         JumpNextFixedUpdate = false;
         jumpInProgress = true;
         rb!.Velocity = new Vector3(0f, JumpForce, 0f);
-        animator?.SetAnimatorBool("JumpInProgress", true);
-        animator?.SetAnimatorBool("Run", false);
-        animator?.SetAnimatorTrigger("JumpUp");
+        animator?.SetAnimatorBool(AnimatorParameters.JumpInProgress, true);
+        animator?.SetAnimatorBool(AnimatorParameters.Run, false);
+        animator?.SetAnimatorTrigger(AnimatorParameters.JumpUp);
         animator?.ShowDustEffectJump();
         if (!string.IsNullOrEmpty(jumpUpVoice)) GlobalAudioPlayer.PlaySFXAtPosition(jumpUpVoice, Transform.Position);
     }
@@ -253,12 +253,12 @@ public sealed class PlayerMovement : Component
         rb!.Velocity = Vector3.Zero;
         landTimeExact = World!.Time.TimeAsDouble;
         landTime = (float)landTimeExact;
-        animator?.SetAnimatorFloat("MovementSpeed", 0f);
-        animator?.SetAnimatorBool("JumpInProgress", false);
-        animator?.SetAnimatorBool("JumpKickActive", false);
-        animator?.SetAnimatorBool("Falling", false);
+        animator?.SetAnimatorFloat(AnimatorParameters.MovementSpeed, 0f);
+        animator?.SetAnimatorBool(AnimatorParameters.JumpInProgress, false);
+        animator?.SetAnimatorBool(AnimatorParameters.JumpKickActive, false);
+        animator?.SetAnimatorBool(AnimatorParameters.Falling, false);
         animator?.ShowDustEffectLand();
-        GlobalAudioPlayer.PlaySFX("FootStep");
+        GlobalAudioPlayer.PlaySFX(SoundNames.FootStep);
         if (!string.IsNullOrEmpty(jumpLandVoice)) GlobalAudioPlayer.PlaySFXAtPosition(jumpLandVoice, Transform.Position);
     }
 
@@ -273,22 +273,22 @@ public sealed class PlayerMovement : Component
             float speed = running ? runSpeed : walkSpeed;
             var next = new Vector3(-inputDirection.X * speed, fall, -inputDirection.Y * ZSpeed);
             body.Velocity = next;
-            animator?.SetAnimatorFloat("MovementSpeed", next.Length());
-            animator?.SetAnimatorBool("Run", running);
+            animator?.SetAnimatorFloat(AnimatorParameters.MovementSpeed, next.Length());
+            animator?.SetAnimatorBool(AnimatorParameters.Run, running);
         }
         else
         {
             body.Velocity = new Vector3(0f, fall, 0f);
-            animator?.SetAnimatorFloat("MovementSpeed", 0f);
+            animator?.SetAnimatorFloat(AnimatorParameters.MovementSpeed, 0f);
             SetState(UNITSTATE.IDLE);
-            animator?.SetAnimatorBool("Run", false);
+            animator?.SetAnimatorBool(AnimatorParameters.Run, false);
         }
     }
 
     private void MoveAirborne(Rigidbody body)
     {
         var v = body.Velocity;
-        if (v.Y < 0.1f) animator?.SetAnimatorBool("Falling", true);
+        if (v.Y < 0.1f) animator?.SetAnimatorBool(AnimatorParameters.Falling, true);
         if (WallAhead()) return;
         float d = -inputDirection.X;
         float dt = Time.FixedDeltaTime;

@@ -15,10 +15,10 @@ using Lantern.Rendering;
 public sealed class UnitAnimator : Component
 {
     /// <summary>Number of hit effects each unit keeps ready.</summary>
-    public const int HitEffectPoolSize = 8;
+    public const int HitEffectPoolSize = UnitEffects.HitPoolSize;
 
     /// <summary>Height above the unit's root at which a hit effect shows.</summary>
-    public const float HitEffectHeight = 1.6f;
+    public const float HitEffectHeight = UnitEffects.HitHeight;
 
     /// <summary>Walking speed the clip event <see cref="InAIR"/> gives the unit (a hop or float carries it).</summary>
     public const float AirborneWalkSpeed = 2.0f;
@@ -47,10 +47,10 @@ public sealed class UnitAnimator : Component
     public Animator? animator;
 
     private bool isplayer;
-    private SceneObject? _DustEffectLand;
-    private SceneObject? _DustEffectJump;
-    private SceneObject?[] _HitEfected = Array.Empty<SceneObject?>();
-    private SceneObject? _DefendEffect;
+    // The pooled sparks, the dusts and the defend flash, shared in kind by every unit's bridge.
+    private readonly UnitEffects effects;
+
+    public UnitAnimator() => effects = new UnitEffects(this);
 
     // ---- the enemy's own ---------------------------------------------------------------------------
 
@@ -70,16 +70,16 @@ public sealed class UnitAnimator : Component
     private PlayerCombat? parentCombat;
 
     /// <summary>The pooled hit effects, slot by slot (for inspection).</summary>
-    public IReadOnlyList<SceneObject?> HitEffects => _HitEfected;
+    public IReadOnlyList<SceneObject?> HitEffects => effects.Hits;
 
     /// <summary>The landing dust instance.</summary>
-    public SceneObject? LandingDust => _DustEffectLand;
+    public SceneObject? LandingDust => effects.LandingDust;
 
     /// <summary>The jump dust instance.</summary>
-    public SceneObject? JumpDust => _DustEffectJump;
+    public SceneObject? JumpDust => effects.JumpDust;
 
     /// <summary>The defend effect instance.</summary>
-    public SceneObject? DefendFlash => _DefendEffect;
+    public SceneObject? DefendFlash => effects.DefendFlash;
 
     protected override void OnCreate()
     {
@@ -87,45 +87,16 @@ public sealed class UnitAnimator : Component
         if (animator is null) Log.Error("No animator found on " + Name);
 
         var parent = Transform.Parent?.SceneObject;
-        isplayer = parent is not null && parent.CompareTag("Player");
+        isplayer = parent is not null && parent.CompareTag(TagNames.Player);
         currentDirection = DIRECTION.Right;
 
-        _HitEfected = new SceneObject?[HitEffectPoolSize];
-        if (HitEffect is null) Log.Error("No hit effect template set on " + Name);
-        else
-            for (int i = 0; i < HitEffectPoolSize; i++)
-            {
-                var copy = Instantiate(HitEffect, Transform);
-                copy.SetActive(false);
-                _HitEfected[i] = copy;
-            }
-
+        effects.CreateHitPool(HitEffect, Transform);
         // The dusts are children of the model: they follow the unit rather than stay on the ground.
-        _DustEffectLand = CreateChild(DustEffectLand, nameof(DustEffectLand), Transform);
-        _DustEffectJump = CreateChild(DustEffectJump, nameof(DustEffectJump), Transform);
-        _DefendEffect = posDefense is null
-            ? Missing(nameof(posDefense))
-            : CreateChild(DefendEffect, nameof(DefendEffect), posDefense);
+        effects.CreateAttached(DustEffectLand, DustEffectJump, DefendEffect, Transform, posDefense);
 
         parentAI = parent?.GetComponent<EnemyAI>();
         parentCombat = parent?.GetComponent<PlayerCombat>();
         enemyAI ??= parentAI;
-    }
-
-    private SceneObject? CreateChild(Template? template, string what, Transform parent)
-    {
-        if (template is null) return Missing(what);
-        var copy = Instantiate(template, parent);
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalRotation = Quaternion.Identity;
-        copy.SetActive(false);
-        return copy;
-    }
-
-    private SceneObject? Missing(string what)
-    {
-        Log.Error($"No {what} set on {Name}");
-        return null;
     }
 
     /// <summary>The model stays unrotated under the unit: the root's turn is the only facing.</summary>
@@ -142,35 +113,14 @@ public sealed class UnitAnimator : Component
     // ---- effects ---------------------------------------------------------------------------------
 
     /// <summary>Shows the first switched-off hit effect of the pool above the unit's root; none when all eight are on.</summary>
-    public void ShowHitEffect()
-    {
-        var reference = Transform.Parent ?? Transform;
-        for (int i = 0; i < _HitEfected.Length; i++)
-        {
-            var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
-            effect.Transform.SetPositionAndRotation(reference.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
-            effect.SetActive(true);
-            return;
-        }
-    }
+    public void ShowHitEffect() => effects.ShowHit((Transform.Parent ?? Transform).Position);
 
-    public void ShowDefendEffect() => ShowAt(_DefendEffect, posDefense);
+    public void ShowDefendEffect() => UnitEffects.ShowAt(effects.DefendFlash, posDefense);
 
-    public void ShowDustEffectLand() => ShowAt(_DustEffectLand, posLand);
+    public void ShowDustEffectLand() => UnitEffects.ShowAt(effects.LandingDust, posLand);
 
     /// <summary>The jump dust, where it sits under the model.</summary>
-    public void ShowDustEffectJump() => ShowAt(_DustEffectJump, null);
-
-    private static void ShowAt(SceneObject? effect, Transform? marker)
-    {
-        if (!effect.Alive()) return;
-        if (marker is not null) effect!.Transform.Position = marker.Position;
-        effect!.SetActive(true);
-    }
-
-    /// <summary>A push from a clip or a hit; the unit is not moved by it.</summary>
-    public void AddForce(float force) { }
+    public void ShowDustEffectJump() => UnitEffects.ShowAt(effects.JumpDust, null);
 
     // ---- clip events -----------------------------------------------------------------------------
 
@@ -179,11 +129,11 @@ public sealed class UnitAnimator : Component
     {
         if (isplayer)
         {
-            if (parentCombat.Alive()) parentCombat!.CheckForHit();
+            if (parentCombat.Alive()) parentCombat.CheckForHit();
             else Log.Info("no player combat component found on gameObject '" + ParentName + "'.");
             return;
         }
-        if (parentAI.Alive()) parentAI!.CheckForHit();
+        if (parentAI.Alive()) parentAI.CheckForHit();
         else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
     }
 
@@ -192,9 +142,9 @@ public sealed class UnitAnimator : Component
     {
         if (isplayer)
         {
-            if (parentCombat.Alive()) parentCombat!.Ready();
+            if (parentCombat.Alive()) parentCombat.Ready();
         }
-        else if (parentAI.Alive()) parentAI!.Ready();
+        else if (parentAI.Alive()) parentAI.Ready();
     }
 
     /// <summary>A sound effect one unit above the model.</summary>

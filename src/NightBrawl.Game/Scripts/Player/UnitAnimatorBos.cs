@@ -15,10 +15,10 @@ using Lantern.Rendering;
 public sealed class UnitAnimatorBos : Component
 {
     /// <summary>Number of hit effects the boss keeps ready.</summary>
-    public const int HitEffectPoolSize = 8;
+    public const int HitEffectPoolSize = UnitEffects.HitPoolSize;
 
     /// <summary>Height above the model at which a hit effect shows.</summary>
-    public const float HitEffectHeight = 1.6f;
+    public const float HitEffectHeight = UnitEffects.HitHeight;
 
     /// <summary>Walking speed the clip event <see cref="InAIR"/> gives the boss.</summary>
     public const float AirborneWalkSpeed = 2.0f;
@@ -27,7 +27,7 @@ public sealed class UnitAnimatorBos : Component
     public const float GroundedWalkSpeed = 0.2f;
 
     /// <summary>Animator float of the playback speed of the boss's clips.</summary>
-    public const string SpeedMultiplierParameter = "SpeedMultiplier";
+    public const string SpeedMultiplierParameter = AnimatorParameters.SpeedMultiplier;
 
     /// <summary>Facing copied in by the behaviour when it defends and when it is knocked down; nothing here reads it.</summary>
     public DIRECTION currentDirection = DIRECTION.Right;
@@ -42,10 +42,10 @@ public sealed class UnitAnimatorBos : Component
     /// <summary>The state machine whose parameters are set; the one on this object when left empty.</summary>
     public Animator? animator;
 
-    private SceneObject? _DustEffectLand;
-    private SceneObject? _DustEffectJump;
-    private SceneObject?[] _HitEfected = Array.Empty<SceneObject?>();
-    private SceneObject? _DefendEffect;
+    // The pooled sparks, the dusts and the defend flash, shared in kind by every unit's bridge.
+    private readonly UnitEffects effects;
+
+    public UnitAnimatorBos() => effects = new UnitEffects(this);
 
     // ---- the boss's own ----------------------------------------------------------------------------
 
@@ -73,16 +73,16 @@ public sealed class UnitAnimatorBos : Component
     private BosAI? parentAI;
 
     /// <summary>The pooled hit effects, slot by slot (for inspection).</summary>
-    public IReadOnlyList<SceneObject?> HitEffects => _HitEfected;
+    public IReadOnlyList<SceneObject?> HitEffects => effects.Hits;
 
     /// <summary>The landing dust instance.</summary>
-    public SceneObject? LandingDust => _DustEffectLand;
+    public SceneObject? LandingDust => effects.LandingDust;
 
     /// <summary>The jump dust instance.</summary>
-    public SceneObject? JumpDust => _DustEffectJump;
+    public SceneObject? JumpDust => effects.JumpDust;
 
     /// <summary>The defend effect instance.</summary>
-    public SceneObject? DefendFlash => _DefendEffect;
+    public SceneObject? DefendFlash => effects.DefendFlash;
 
     protected override void OnCreate()
     {
@@ -90,40 +90,11 @@ public sealed class UnitAnimatorBos : Component
         if (animator is null) Log.Error("No animator found on " + Name);
         currentDirection = DIRECTION.Right;
 
-        _HitEfected = new SceneObject?[HitEffectPoolSize];
-        if (HitEffect is null) Log.Error("No hit effect template set on " + Name);
-        else
-            for (int i = 0; i < HitEffectPoolSize; i++)
-            {
-                var copy = Instantiate(HitEffect, Transform);
-                copy.SetActive(false);
-                _HitEfected[i] = copy;
-            }
-
-        _DustEffectLand = CreateChild(DustEffectLand, nameof(DustEffectLand), Transform);
-        _DustEffectJump = CreateChild(DustEffectJump, nameof(DustEffectJump), Transform);
-        _DefendEffect = posDefense is null
-            ? Missing(nameof(posDefense))
-            : CreateChild(DefendEffect, nameof(DefendEffect), posDefense);
+        effects.CreateHitPool(HitEffect, Transform);
+        effects.CreateAttached(DustEffectLand, DustEffectJump, DefendEffect, Transform, posDefense);
 
         parentAI = Transform.Parent?.SceneObject.GetComponent<BosAI>();
         enemyAI ??= parentAI;
-    }
-
-    private SceneObject? CreateChild(Template? template, string what, Transform parent)
-    {
-        if (template is null) return Missing(what);
-        var copy = Instantiate(template, parent);
-        copy.Transform.LocalPosition = Vector3.Zero;
-        copy.Transform.LocalRotation = Quaternion.Identity;
-        copy.SetActive(false);
-        return copy;
-    }
-
-    private SceneObject? Missing(string what)
-    {
-        Log.Error($"No {what} set on {Name}");
-        return null;
     }
 
     protected override void OnStart() => animator?.SetFloat(SpeedMultiplierParameter, attackSpeed);
@@ -142,54 +113,34 @@ public sealed class UnitAnimatorBos : Component
     // ---- effects ---------------------------------------------------------------------------------
 
     /// <summary>Shows the first switched-off hit effect of the pool above the model; none when all eight are on.</summary>
-    public void ShowHitEffect()
-    {
-        for (int i = 0; i < _HitEfected.Length; i++)
-        {
-            var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
-            effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
-            effect.SetActive(true);
-            return;
-        }
-    }
+    public void ShowHitEffect() => effects.ShowHit(Transform.Position);
 
-    public void ShowDefendEffect() => ShowAt(_DefendEffect, posDefense);
+    public void ShowDefendEffect() => UnitEffects.ShowAt(effects.DefendFlash, posDefense);
 
-    public void ShowDustEffectLand() => ShowAt(_DustEffectLand, posLand);
+    public void ShowDustEffectLand() => UnitEffects.ShowAt(effects.LandingDust, posLand);
 
     /// <summary>The jump dust, where it sits under the model.</summary>
-    public void ShowDustEffectJump() => ShowAt(_DustEffectJump, null);
-
-    private static void ShowAt(SceneObject? effect, Transform? marker)
-    {
-        if (!effect.Alive()) return;
-        if (marker is not null) effect!.Transform.Position = marker.Position;
-        effect!.SetActive(true);
-    }
-
-    /// <summary>A push from a clip or a hit; the boss is not moved by it.</summary>
-    public void AddForce(float force) { }
+    public void ShowDustEffectJump() => UnitEffects.ShowAt(effects.JumpDust, null);
 
     // ---- clip events -----------------------------------------------------------------------------
 
     /// <summary>The hit moment of an attack clip.</summary>
     public void Check4Hit()
     {
-        if (parentAI.Alive()) parentAI!.CheckForHit();
+        if (parentAI.Alive()) parentAI.CheckForHit();
         else Log.Info("no enemy AI component found on gameObject '" + ParentName + "'.");
     }
 
     /// <summary>The end of an action (a clip event, or the state exit of an action state).</summary>
     public void Ready()
     {
-        if (parentAI.Alive()) parentAI!.Ready();
+        if (parentAI.Alive()) parentAI.Ready();
     }
 
     /// <summary>A clip starts the boss's next attack.</summary>
     public void ATTACK()
     {
-        if (enemyAI.Alive()) enemyAI!.ATTACK();
+        if (enemyAI.Alive()) enemyAI.ATTACK();
     }
 
     /// <summary>The throw of the special clip.</summary>
@@ -198,7 +149,7 @@ public sealed class UnitAnimatorBos : Component
     /// <summary>The special clip's end; the boss is free again a second later.</summary>
     public void UltiEnd()
     {
-        if (enemyAI.Alive()) enemyAI!.UltiEnd();
+        if (enemyAI.Alive()) enemyAI.UltiEnd();
     }
 
     /// <summary>A sound effect one unit above the model.</summary>
@@ -255,7 +206,7 @@ public sealed class UnitAnimatorBos : Component
         {
             yield return Wait.EndOfFrame;
 
-            if (boss.Alive() && boss!.target.Alive())
+            if (boss.Alive() && boss.target.Alive())
             {
                 if (thrown.Alive() && posMuntahan is not null)
                     thrown!.SetTarget(boss.target!.Transform.Position, boss.SceneObject, posMuntahan.Position, posMuntahan.Rotation, posMuntahan);
@@ -263,16 +214,16 @@ public sealed class UnitAnimatorBos : Component
             else
             {
                 Log.Info("Target Null");
-                if (thrown.Alive()) thrown!.Blunt();
+                if (thrown.Alive()) thrown.Blunt();
             }
             settled = true;
 
-            if (particle.Alive()) particle!.Play();
+            if (particle.Alive()) particle.Play();
         }
         finally
         {
             // Stopping the routine ends it here, before the launch.
-            if (!settled && thrown.Alive()) thrown!.ReturnToRest(posMuntahan);
+            if (!settled && thrown.Alive()) thrown.ReturnToRest(posMuntahan);
         }
     }
 

@@ -15,13 +15,13 @@ using Lantern.Rendering;
 public sealed class UnitAnimatorPlayer : Component
 {
     /// <summary>Number of hit effects each unit keeps ready.</summary>
-    public const int HitEffectPoolSize = 8;
+    public const int HitEffectPoolSize = UnitEffects.HitPoolSize;
 
     /// <summary>Height above the bridge at which a hit effect shows.</summary>
-    public const float HitEffectHeight = 1.6f;
+    public const float HitEffectHeight = UnitEffects.HitHeight;
 
     /// <summary>Sound of the female fighter's voice line.</summary>
-    public const string VoiceLineSound = "KuntilanakIntro";
+    public const string VoiceLineSound = SoundNames.KuntilanakIntro;
 
     /// <summary>Pick-up names whose weapon is thrown as a projectile.</summary>
     public const string SickleWeaponName = "clurit(Clone)";
@@ -41,10 +41,10 @@ public sealed class UnitAnimatorPlayer : Component
     public Animator? animator;
 
     private bool isplayer;
-    private SceneObject? _DustEffectLand;
-    private SceneObject? _DustEffectJump;
-    private SceneObject?[] _HitEfected = Array.Empty<SceneObject?>();
-    private SceneObject? _DefendEffect;
+    // The pooled sparks, the dusts and the defend flash, shared in kind by every unit's bridge.
+    private readonly UnitEffects effects;
+
+    public UnitAnimatorPlayer() => effects = new UnitEffects(this);
 
     // ---- the player's own --------------------------------------------------------------------------
 
@@ -79,16 +79,16 @@ public sealed class UnitAnimatorPlayer : Component
     public string weaponEnemyName = "";
 
     /// <summary>The pooled hit effects, slot by slot (for inspection).</summary>
-    public IReadOnlyList<SceneObject?> HitEffects => _HitEfected;
+    public IReadOnlyList<SceneObject?> HitEffects => effects.Hits;
 
     /// <summary>The landing dust instance.</summary>
-    public SceneObject? LandingDust => _DustEffectLand;
+    public SceneObject? LandingDust => effects.LandingDust;
 
     /// <summary>The jump dust instance.</summary>
-    public SceneObject? JumpDust => _DustEffectJump;
+    public SceneObject? JumpDust => effects.JumpDust;
 
     /// <summary>The defend effect instance.</summary>
-    public SceneObject? DefendFlash => _DefendEffect;
+    public SceneObject? DefendFlash => effects.DefendFlash;
 
     protected override void OnCreate()
     {
@@ -96,24 +96,16 @@ public sealed class UnitAnimatorPlayer : Component
         if (animator is null) Log.Error("No animator found on " + Name);
 
         var parent = Transform.Parent?.SceneObject;
-        isplayer = parent is not null && parent.CompareTag("Player");
+        isplayer = parent is not null && parent.CompareTag(TagNames.Player);
         currentDirection = DIRECTION.Right;
 
-        _HitEfected = new SceneObject?[HitEffectPoolSize];
-        if (HitEffect is null) Log.Error("No hit effect template set on " + Name);
-        else
-            for (int i = 0; i < HitEffectPoolSize; i++)
-            {
-                var copy = Instantiate(HitEffect, Transform);
-                copy.SetActive(false);
-                _HitEfected[i] = copy;
-            }
+        effects.CreateHitPool(HitEffect, Transform);
 
         // The player's dusts are free objects: they stay where they were shown while the player
         // walks on.
-        _DustEffectLand = CreateFree(DustEffectLand, nameof(DustEffectLand));
-        _DustEffectJump = CreateFree(DustEffectJump, nameof(DustEffectJump));
-        _DefendEffect = CreateDefendEffect();
+        effects.LandingDust = CreateFree(DustEffectLand, nameof(DustEffectLand));
+        effects.JumpDust = CreateFree(DustEffectJump, nameof(DustEffectJump));
+        effects.DefendFlash = CreateDefendEffect();
 
         playerCombat = parent?.GetComponent<PlayerCombat>();
     }
@@ -155,46 +147,24 @@ public sealed class UnitAnimatorPlayer : Component
     // ---- effects ---------------------------------------------------------------------------------
 
     /// <summary>Shows the first hit effect of the pool that is switched off; none when all eight are on.</summary>
-    public void ShowHitEffect()
-    {
-        for (int i = 0; i < _HitEfected.Length; i++)
-        {
-            var effect = _HitEfected[i];
-            if (!effect.Alive() || effect!.ActiveSelf) continue;
-            // Placed before it is switched on: the burst leaves from where the effect stands then.
-            effect.Transform.SetPositionAndRotation(Transform.Position + Vector3.UnitY * HitEffectHeight, Quaternion.Identity);
-            effect.SetActive(true);
-            return;
-        }
-    }
+    public void ShowHitEffect() => effects.ShowHit(Transform.Position);
 
     /// <summary>The defend effect, which already sits at <see cref="posDefense"/>.</summary>
     public void ShowDefendEffect()
     {
-        if (_DefendEffect.Alive()) _DefendEffect!.SetActive(true);
+        if (effects.DefendFlash.Alive()) effects.DefendFlash.SetActive(true);
     }
 
-    public void ShowDustEffectLand() => ShowAt(_DustEffectLand, posLand);
+    public void ShowDustEffectLand() => UnitEffects.ShowAt(effects.LandingDust, posLand);
 
-    public void ShowDustEffectJump() => ShowAt(_DustEffectJump, posjump);
-
-    private static void ShowAt(SceneObject? effect, Transform? marker)
-    {
-        if (!effect.Alive()) return;
-        // An effect still playing is not restarted, but it follows to the new place all the same.
-        if (marker is not null) effect!.Transform.Position = marker.Position;
-        effect!.SetActive(true);
-    }
-
-    /// <summary>A push from a clip; the player is never moved by it.</summary>
-    public void AddForce(float force) { }
+    public void ShowDustEffectJump() => UnitEffects.ShowAt(effects.JumpDust, posjump);
 
     // ---- clip events -----------------------------------------------------------------------------
 
     /// <summary>The hit moment of an attack clip.</summary>
     public void Check4Hit()
     {
-        if (playerCombat.Alive()) playerCombat!.CheckForHit();
+        if (playerCombat.Alive()) playerCombat.CheckForHit();
         else Log.Info("no player combat component found on gameObject '" + ParentName + "'.");
     }
 
@@ -205,10 +175,10 @@ public sealed class UnitAnimatorPlayer : Component
         if (isplayer)
         {
             var combat = parent?.GetComponent<PlayerCombat>();
-            if (combat.Alive()) combat!.Ready();
+            if (combat.Alive()) combat.Ready();
         }
         // A model under an enemy root routes to the enemy's own Ready.
-        else parent?.SendMessage("Ready");
+        else parent?.SendMessage(MessageNames.Ready);
     }
 
     /// <summary>A sound effect one unit above the model.</summary>

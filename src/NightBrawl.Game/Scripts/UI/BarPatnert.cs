@@ -19,4 +19,7 @@ public class BarPatnert : Component
         add => healthListeners += value;
         remove => healthListeners -= value;
     }
+
+    /// <summary>Drops every listener; for tests, which need a clean static state.</summary>
+    public static void ResetForTests() => healthListeners = null;
 }

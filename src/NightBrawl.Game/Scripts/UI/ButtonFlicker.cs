@@ -22,16 +22,16 @@ public class ButtonFlicker : Component
         float t = 0f;
         while (t < flickerDuration)
         {
-            if (buttonText.Alive()) buttonText!.Enabled = MathF.Sin(Time.Now * flickerSpeed) > 0f;
+            if (buttonText.Alive()) buttonText.Enabled = MathF.Sin(Time.Now * flickerSpeed) > 0f;
             t += Time.DeltaTime;
             yield return null;
         }
-        if (buttonText.Alive()) buttonText!.Enabled = true;
+        if (buttonText.Alive()) buttonText.Enabled = true;
     }
 
     // Hidden mid-blink, the label must not come back switched off next time.
     protected override void OnDisable()
     {
-        if (buttonText.Alive()) buttonText!.Enabled = true;
+        if (buttonText.Alive()) buttonText.Enabled = true;
     }
 }

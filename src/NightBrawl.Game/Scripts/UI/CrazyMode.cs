@@ -31,5 +31,5 @@ public static class CrazyMode
     }
 
     private static T? Driver<T>(SceneObject? unit) where T : Component =>
-        unit.Alive() ? unit!.GetComponent<T>() : null;
+        unit.Alive() ? unit.GetComponent<T>() : null;
 }

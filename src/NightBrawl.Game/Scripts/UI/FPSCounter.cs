@@ -30,7 +30,7 @@ public class FPSCounter : Component
             Destroy(SceneObject);
             return;
         }
-        if (text.Alive()) text!.Enabled = true;
+        if (text.Alive()) text.Enabled = true;
         StartRoutine(FPS());
     }
 

@@ -53,7 +53,7 @@ public class GameOverScrn : UISceneLoader
 
     protected override void OnFrame()
     {
-        if (text.Alive() && text!.SceneObject.ActiveInHierarchy && ColorTransition is not null)
+        if (text.Alive() && text.SceneObject.ActiveInHierarchy && ColorTransition is not null)
             text.Color = ColorTransition.Evaluate(PingPong(Time.Now * speed));
 
         // The mouse and the Return key aren't input actions, so the screen listens for them itself.
@@ -95,7 +95,7 @@ public class GameOverScrn : UISceneLoader
     {
         if (restartInProgress) return;
         restartInProgress = true;
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
         var flicker = GetComponentInChildren<ButtonFlicker>();
         if (flicker is not null) flicker.StartButtonFlicker();
         GlobalGameSettings.currentLevelId = levelId;

@@ -29,12 +29,12 @@ public class LoadSceneManager : Component
 
     protected override void OnCreate()
     {
-        if (cvs.Alive()) panelStartAlpha = cvs!.Alpha;
+        if (cvs.Alive()) panelStartAlpha = cvs.Alpha;
     }
 
     protected override void OnEnable()
     {
-        if (button.Alive()) button!.Interactable = true;
+        if (button.Alive()) button.Interactable = true;
         var panel = cvs;
         if (panel.Alive())
         {
@@ -46,8 +46,8 @@ public class LoadSceneManager : Component
     /// <summary>The next-level action, bound to the button's click.</summary>
     public void LoadScene()
     {
-        GlobalAudioPlayer.PlaySFX("ButtonStart");
-        if (button.Alive()) button!.Interactable = false;
+        GlobalAudioPlayer.PlaySFX(SoundNames.ButtonStart);
+        if (button.Alive()) button.Interactable = false;
 
         int current = GlobalGameSettings.currentLevelId;
         var next = NextLevel(current);
@@ -86,7 +86,7 @@ public class LoadSceneManager : Component
         if (sceneAfterLastLevel == "" || !SceneRegistry.Contains(sceneAfterLastLevel))
         {
             Log.Warning($"There is no level after level {current + 1} and nowhere to go after the last level.");
-            if (button.Alive()) button!.Interactable = true;
+            if (button.Alive()) button.Interactable = true;
             return;
         }
         Log.Info($"Level {current + 1} was the last level; back to '{sceneAfterLastLevel}'.");
@@ -101,12 +101,12 @@ public class LoadSceneManager : Component
         var buttonObject = grid.UILevels[index];
         if (!buttonObject.Alive() || buttonObject.Transform.ChildCount == 0) return;
         var label = buttonObject.Transform.GetChild(0).SceneObject.GetComponent<Text>();
-        if (label.Alive()) label!.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+        if (label.Alive()) label.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
     }
 
     private void FadePanelThen(Action then)
     {
-        if (cvs.Alive()) cvs!.TweenFade(1f, PanelFadeDuration).OnComplete(then);
+        if (cvs.Alive()) cvs.TweenFade(1f, PanelFadeDuration).OnComplete(then);
         else then();
     }
 }

@@ -76,7 +76,7 @@ public class UIButtonEvents : UISceneLoader, ISelectHandler, ISubmitHandler, IPo
 
     private void MoveTo(Selectable? neighbour)
     {
-        if (neighbour.Alive()) StartRoutine(selectUIItem(neighbour!.SceneObject));
+        if (neighbour.Alive()) StartRoutine(selectUIItem(neighbour.SceneObject));
     }
 
     /// <summary>Plays the select sound, unless the menu opened less than 0.1 s of game time ago.</summary>

@@ -51,7 +51,7 @@ public class UIHUDHealthBar : Component
     public void SetPlayerPortraitAndName()
     {
         if (!playerPortrait.Alive()) return;
-        var player = World?.FindWithTag("Player");
+        var player = World?.FindWithTag(TagNames.Player);
         if (player is not null) ShowPlayer(player);
     }
 
@@ -62,14 +62,14 @@ public class UIHUDHealthBar : Component
         switch (tipe)
         {
             case TIPE.PLAYER:
-                if (!go!.CompareTag("Player")) return;
+                if (!go!.CompareTag(TagNames.Player)) return;
                 if (!ReferenceEquals(go, shownPlayer) && playerPortrait.Alive()) ShowPlayer(go);
                 SetValues(max, value);
                 break;
 
             case TIPE.ENEMY:
-                if (!go!.CompareTag("Enemy") || tp != HealthSystem.TIPEHEALT.ENEMY) return;
-                if (HpSlider.Alive()) HpSlider!.SceneObject.SetActive(true);
+                if (!go!.CompareTag(TagNames.Enemy) || tp != HealthSystem.TIPEHEALT.ENEMY) return;
+                if (HpSlider.Alive()) HpSlider.SceneObject.SetActive(true);
                 SetValues(max, value);
                 var enemy = go.GetComponent<EnemyAI>();
                 if (enemy is not null) SetName(enemy.enemyName);
@@ -79,7 +79,7 @@ public class UIHUDHealthBar : Component
                 break;
 
             case TIPE.BOS:
-                if (!go!.CompareTag("Bos") || tp != HealthSystem.TIPEHEALT.BOSS) return;
+                if (!go!.CompareTag(TagNames.Bos) || tp != HealthSystem.TIPEHEALT.BOSS) return;
                 SetValues(max, value);
                 var health = go.GetComponent<HealthSystem>();
                 if (health is not null) SetName(health.PlayerName);
@@ -97,7 +97,7 @@ public class UIHUDHealthBar : Component
     /// <summary>Hides the bar and empties its name; reached through the delayed call "HideOnDestroy".</summary>
     public void HideOnDestroy()
     {
-        if (HpSlider.Alive()) HpSlider!.SceneObject.SetActive(false);
+        if (HpSlider.Alive()) HpSlider.SceneObject.SetActive(false);
         SetName("");
     }
 
@@ -121,6 +121,6 @@ public class UIHUDHealthBar : Component
 
     private void SetName(string? name)
     {
-        if (nameField.Alive()) nameField!.Value = name ?? "";
+        if (nameField.Alive()) nameField.Value = name ?? "";
     }
 }

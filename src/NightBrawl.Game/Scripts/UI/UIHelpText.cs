@@ -30,7 +30,7 @@ public class UIHelpText : Component
     protected override void OnFrame()
     {
         // The manager belongs to its scene; once it has gone the panel simply runs its time out.
-        if (inputmanager.Alive() && inputmanager!.inputType != INPUTTYPE.KEYBOARD) Destroy(SceneObject);
+        if (inputmanager.Alive() && inputmanager.inputType != INPUTTYPE.KEYBOARD) Destroy(SceneObject);
     }
 
     /// <summary>Waits, then slides the panel up by its height and, when asked, removes it.</summary>

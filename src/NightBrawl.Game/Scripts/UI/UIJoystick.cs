@@ -47,8 +47,8 @@ public class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointer
     /// <summary>The knob's anchored position relative to the base.</summary>
     private Vector2 Offset
     {
-        get => handle.Alive() ? handle!.AnchoredPosition : Vector2.Zero;
-        set { if (handle.Alive()) handle!.AnchoredPosition = value; }
+        get => handle.Alive() ? handle.AnchoredPosition : Vector2.Zero;
+        set { if (handle.Alive()) handle.AnchoredPosition = value; }
     }
 
     protected override void OnEnable()
@@ -56,7 +56,7 @@ public class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointer
         returnToStartPos = true;
         parentRect = this.Rect();
         // The knob moves in the base's own space, so it must hang under the base.
-        if (handle.Alive() && handle!.ParentRect != parentRect) handle.SetParent(Transform, keepScreenPlace: true);
+        if (handle.Alive() && handle.ParentRect != parentRect) handle.SetParent(Transform, keepScreenPlace: true);
         if (autoReturnSpeed <= 0f && !warnedAboutReturnSpeed)
         {
             warnedAboutReturnSpeed = true;
@@ -72,7 +72,7 @@ public class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointer
     {
         if (!held) return;
         held = false;
-        if (inputmanager.Alive()) inputmanager!.OnTouchScreenJoystickEvent(Vector2.Zero);
+        if (inputmanager.Alive()) inputmanager.OnTouchScreenJoystickEvent(Vector2.Zero);
     }
 
     public void OnPointerDown(PointerEventData eventData)
@@ -81,13 +81,13 @@ public class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointer
         returnToStartPos = false;
         var offset = GetJoystickOffset(eventData);
         InputManagerLookup.Refresh(this, ref inputmanager);
-        if (inputmanager.Alive()) inputmanager!.OnTouchScreenJoystickEvent(Direction(offset));
+        if (inputmanager.Alive()) inputmanager.OnTouchScreenJoystickEvent(Direction(offset));
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         var offset = GetJoystickOffset(eventData);
-        if (inputmanager.Alive()) inputmanager!.OnTouchScreenJoystickEvent(Direction(offset));
+        if (inputmanager.Alive()) inputmanager.OnTouchScreenJoystickEvent(Direction(offset));
     }
 
     public void OnPointerUp(PointerEventData eventData)
@@ -122,7 +122,7 @@ public class UIJoystick : Component, IPointerDownHandler, IDragHandler, IPointer
         if (offset.Length() > float.Epsilon)
         {
             Offset = offset - offset * GlideShare(Time.DeltaTime);
-            if (inputmanager.Alive()) inputmanager!.OnTouchScreenJoystickEvent(Vector2.Zero);
+            if (inputmanager.Alive()) inputmanager.OnTouchScreenJoystickEvent(Vector2.Zero);
         }
         else returnToStartPos = false;
     }

@@ -66,7 +66,7 @@ public class UILevelSelection : Component
         GlobalGameSettings.LevelData.Add(level);
 
         var page = a < ButtonsPerPage ? UIGrid : a < 2 * ButtonsPerPage ? UIGrid1 : UIGrid2;
-        var button = Instantiate(LevelItemPrefab!, page.Alive() ? page!.Transform : null);
+        var button = Instantiate(LevelItemPrefab!, page.Alive() ? page.Transform : null);
         UILevels.Add(button);
         button.Name = level.levelTitle;
 

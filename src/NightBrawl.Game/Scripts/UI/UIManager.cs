@@ -143,7 +143,7 @@ public class UIManager : Component
     /// </summary>
     public void UpdateScore(int _score)
     {
-        if (score.Alive()) score!.Value = "Score: " + _score.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (score.Alive()) score.Value = "Score: " + _score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Preferences.SetInt(GlobalGameSettings.keyScore, _score);
     }
 

@@ -22,11 +22,11 @@ public class UISpriteFade : Component
         float a = 1f;
         while (a > 0f)
         {
-            if (image.Alive()) image!.Color = Color.White.WithAlpha(a);
+            if (image.Alive()) image.Color = Color.White.WithAlpha(a);
             a -= Step(Time.DeltaTime);
             yield return null;
         }
-        if (image.Alive()) image!.Color = Color.White.WithAlpha(0f);
+        if (image.Alive()) image.Color = Color.White.WithAlpha(0f);
         if (destroyAtFadeEnd) Destroy(SceneObject);
     }
 

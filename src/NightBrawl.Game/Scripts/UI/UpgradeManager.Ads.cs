@@ -20,7 +20,7 @@ public partial class UpgradeManager
     public void ShowAdsScore()
     {
         var ads = AdmobManager.instance;
-        if (ads.Alive()) ads!.ShowAd(AdmobManager.RewardScore);
+        if (ads.Alive()) ads.ShowAd(AdmobManager.RewardScore);
         else Log.Warning("No advertisement component is running; the score offer can't be shown.");
     }
 
@@ -28,10 +28,10 @@ public partial class UpgradeManager
     public void ShowAdsReward()
     {
         var ads = AdmobManager.instance;
-        if (ads.Alive()) ads!.ShowAd(AdmobManager.RewardKuntilanak);
+        if (ads.Alive()) ads.ShowAd(AdmobManager.RewardKuntilanak);
         else Log.Warning("No advertisement component is running; the partner offer can't be shown.");
         // Only the notice goes: the confirmation panel stays open until the reward closes it.
-        if (cvsNotifBuyKunti.Alive()) cvsNotifBuyKunti!.Hide();
+        if (cvsNotifBuyKunti.Alive()) cvsNotifBuyKunti.Hide();
         UpdateStatusAds(false);
     }
 
@@ -44,7 +44,7 @@ public partial class UpgradeManager
         Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
         Preferences.SaveNow();
         var screens = UIManager.Instance;
-        if (screens.Alive()) screens!.UpdateScore(GlobalGameSettings.score);
+        if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
         Show(scoreText, Digits(GlobalGameSettings.score));
         Show(textNotif, "GET " + Digits(AdScoreReward) + " SCORE");
     }

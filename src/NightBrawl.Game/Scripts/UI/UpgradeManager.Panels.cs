@@ -23,7 +23,7 @@ public partial class UpgradeManager
     {
         SetActive(controlerJoystik, true);
         SetSkillButtonsActive(true);
-        if (cvs.Alive()) cvs!.Hide();
+        if (cvs.Alive()) cvs.Hide();
     }
 
     /// <summary>
@@ -33,7 +33,7 @@ public partial class UpgradeManager
     public void BacktoMenu()
     {
         SetSkillButtonsActive(true);
-        if (cvs.Alive()) cvs!.Hide();
+        if (cvs.Alive()) cvs.Hide();
         SetActive(characterSelection, true);
         DisableRB_guard();
         World!.SceneManager.LoadSceneAsync(CharacterSelectionScene);
@@ -42,18 +42,18 @@ public partial class UpgradeManager
     /// <summary>Makes the bodies of every active guard kinematic.</summary>
     public void DisableRB_guard()
     {
-        var guards = World!.FindObjectsWithTag("Guard");
+        var guards = World!.FindObjectsWithTag(TagNames.Guard);
         for (int i = 0; i < guards.Count; i++)
         {
             var body = guards[i].GetComponent<Rigidbody>();
-            if (body.Alive()) body!.IsKinematic = true;
+            if (body.Alive()) body.IsKinematic = true;
         }
     }
 
     /// <summary>Shows a canvas group; scene data binds it to buttons as well.</summary>
     public void ShowCanvasGroup(CanvasGroup? cvsHide)
     {
-        if (cvsHide.Alive()) cvsHide!.Show();
+        if (cvsHide.Alive()) cvsHide.Show();
     }
 
     /// <summary>
@@ -62,8 +62,8 @@ public partial class UpgradeManager
     /// </summary>
     public void HideCanvasGroup(CanvasGroup? cvsHide)
     {
-        if (cvsHide.Alive()) cvsHide!.Hide();
-        if (notifKonfirmationOK.Alive()) notifKonfirmationOK!.OnClick.RemoveAllListeners();
+        if (cvsHide.Alive()) cvsHide.Hide();
+        if (notifKonfirmationOK.Alive()) notifKonfirmationOK.OnClick.RemoveAllListeners();
         Show(textKonfirmation, "");
     }
 
@@ -83,7 +83,7 @@ public partial class UpgradeManager
     private void AskConfirmation(string question, Action onOk)
     {
         Show(textKonfirmation, question);
-        if (notifKonfirmationOK.Alive()) notifKonfirmationOK!.OnClick.AddListener(onOk);
+        if (notifKonfirmationOK.Alive()) notifKonfirmationOK.OnClick.AddListener(onOk);
         else Log.Error("The shop's confirmation panel has no OK button; the purchase can't be confirmed.");
         ShowCanvasGroup(cvsKonfirmation);
     }
@@ -113,12 +113,12 @@ public partial class UpgradeManager
 
     private void SetSkillButtonsActive(bool on)
     {
-        if (buttonKamui.Alive()) buttonKamui!.SceneObject.SetActive(on);
-        if (buttonmangekiyo.Alive()) buttonmangekiyo!.SceneObject.SetActive(on);
+        if (buttonKamui.Alive()) buttonKamui.SceneObject.SetActive(on);
+        if (buttonmangekiyo.Alive()) buttonmangekiyo.SceneObject.SetActive(on);
     }
 
     private static void SetActive(SceneObject? obj, bool on)
     {
-        if (obj.Alive()) obj!.SetActive(on);
+        if (obj.Alive()) obj.SetActive(on);
     }
 }

@@ -6,7 +6,7 @@ using Lantern;
 public partial class UpgradeManager
 {
     /// <summary>Sound played where a partner appears.</summary>
-    public const string PartnerSound = "lightning";
+    public const string PartnerSound = SoundNames.Lightning;
 
     /// <summary>Length of the random name a partner shares with its bar.</summary>
     public const int PartnerNameLength = 10;
@@ -54,7 +54,7 @@ public partial class UpgradeManager
     /// <summary>The pay button of the kind-2 notice: buys one stock of kind 2 for score. The confirmation panel is left to scene data.</summary>
     public void BeliKuntiDariNotif()
     {
-        if (cvsNotifBuyKunti.Alive()) cvsNotifBuyKunti!.Hide();
+        if (cvsNotifBuyKunti.Alive()) cvsNotifBuyKunti.Hide();
         var record = PartnerRecord(AdPartnerKind);
         if (record is null) return;
         if (!CanAfford(record.harga))

@@ -5,7 +5,7 @@ public partial class UpgradeManager
 {
     public const string NotEnoughScore = "NOT ENOUGH SCORE !";
 
-    private const string PlayerTag = "Player";
+    private const string PlayerTag = TagNames.Player;
 
     /// <summary>Fixed price of one Kamui stock.</summary>
     public const int KamuiPrice = 4000;
@@ -61,7 +61,7 @@ public partial class UpgradeManager
         SaveScoreAndRefreshScreens();
         // Without a player in the scene the level still counts: the next player's health adds it at start.
         var health = World?.FindWithTag(PlayerTag)?.GetComponent<HealthSystem>();
-        if (health.Alive()) health!.UpdateHealt(1);
+        if (health.Alive()) health.UpdateHealt(1);
     }
 
     /// <summary>Asks for confirmation of one Kamui stock.</summary>
@@ -82,7 +82,7 @@ public partial class UpgradeManager
             SaveScoreAndRefreshScreens();
             Show(scoreText, "Score " + Digits(GlobalGameSettings.score));
             Show(stokkamuitext, Digits(stokKamui));
-            if (buttonKamui.Alive()) buttonKamui!.Interactable = true;
+            if (buttonKamui.Alive()) buttonKamui.Interactable = true;
         }
         else HideNotif();
         HideCanvasGroup(cvsKonfirmation);
@@ -100,7 +100,7 @@ public partial class UpgradeManager
             SaveScoreAndRefreshScreens();
             Show(scoreText, "Score " + Digits(GlobalGameSettings.score));
             Show(stokMangekiyoText, Digits(stokMagekiyo));
-            if (buttonmangekiyo.Alive()) buttonmangekiyo!.Interactable = true;
+            if (buttonmangekiyo.Alive()) buttonmangekiyo.Interactable = true;
         }
         else HideNotif();
         HideCanvasGroup(cvsKonfirmation);
@@ -145,7 +145,7 @@ public partial class UpgradeManager
         Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
         Preferences.SaveNow();
         var screens = UIManager.Instance;
-        if (screens.Alive()) screens!.UpdateScore(GlobalGameSettings.score);
+        if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
     }
 
     /// <summary>The bought damage level reaches the player of the running level at once, when there is one.</summary>

@@ -9,13 +9,13 @@ using Lantern.UI;
 public partial class UpgradeManager
 {
     /// <summary>The sound both skills play when used.</summary>
-    public const string SkillSound = "mangekyou";
+    public const string SkillSound = SoundNames.Mangekyou;
 
     /// <summary>Layer the player stands on while Kamui runs.</summary>
-    public const string KamuiLayer = "Player2";
+    public const string KamuiLayer = LayerNames.Player2;
 
     /// <summary>Layer the player goes back to when Kamui runs out.</summary>
-    public const string PlayerLayer = "Player";
+    public const string PlayerLayer = LayerNames.Player;
 
     /// <summary>Seconds of game time between two checks of whether the crazed units are all gone.</summary>
     public const float VictimCheckPeriod = 5f;
@@ -41,7 +41,7 @@ public partial class UpgradeManager
 
         kamuiInstantiatek = SkillIndicator.Create(skillPrefab, posSkill, kamui, "Kamui");
         GlobalAudioPlayer.PlaySFX(SkillSound);
-        if (buttonKamui.Alive()) buttonKamui!.Interactable = false;
+        if (buttonKamui.Alive()) buttonKamui.Interactable = false;
         PutPlayerOnLayer(KamuiLayer);
 
         stokKamui -= 1;
@@ -68,7 +68,7 @@ public partial class UpgradeManager
     public void DisableKamui()
     {
         EndRunningKamui();
-        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui!.Interactable = true;
+        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui.Interactable = true;
     }
 
     private void EndRunningKamui()
@@ -84,7 +84,7 @@ public partial class UpgradeManager
     private void RemoveKamuiIndicator()
     {
         DestroyIndicator(ref kamuiInstantiatek);
-        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui!.Interactable = true;
+        if (buttonKamui.Alive() && stokKamui > 0) buttonKamui.Interactable = true;
     }
 
     /// <summary>Moves the object tagged "Player" itself (not its children) to a layer; without a player nothing moves.</summary>
@@ -118,7 +118,7 @@ public partial class UpgradeManager
 
         magekiyoInstatiate = SkillIndicator.Create(skillPrefab, posSkill, magekiyo, "Mangekyou");
         GlobalAudioPlayer.PlaySFX(SkillSound);
-        if (buttonmangekiyo.Alive()) buttonmangekiyo!.Interactable = false;
+        if (buttonmangekiyo.Alive()) buttonmangekiyo.Interactable = false;
 
         TakeCrazySnapshot();
         CrazyMode.SetAll(player, enemies, guardcraizie, bos, true);
@@ -164,7 +164,7 @@ public partial class UpgradeManager
     public void DisableMangekiyo()
     {
         DestroyIndicator(ref magekiyoInstatiate);
-        if (buttonmangekiyo.Alive() && stokMagekiyo > 0) buttonmangekiyo!.Interactable = true;
+        if (buttonmangekiyo.Alive() && stokMagekiyo > 0) buttonmangekiyo.Interactable = true;
         CrazyMode.SetAll(player, enemies, guardcraizie, bos, false);
         if (disableRoutine is not null)
         {
@@ -181,9 +181,9 @@ public partial class UpgradeManager
     {
         var world = World!;
         player = world.FindWithTag(PlayerTag);
-        enemies = world.FindObjectsWithTag("Enemy").ToArray();
-        guardcraizie = world.FindObjectsWithTag("Guard").ToArray();
-        bos = world.FindWithTag("Bos");
+        enemies = world.FindObjectsWithTag(TagNames.Enemy).ToArray();
+        guardcraizie = world.FindObjectsWithTag(TagNames.Guard).ToArray();
+        bos = world.FindWithTag(TagNames.Bos);
     }
 
     /// <summary>True when every entry is destroyed; an empty snapshot counts as gone.</summary>

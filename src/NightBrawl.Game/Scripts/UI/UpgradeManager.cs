@@ -202,9 +202,9 @@ public partial class UpgradeManager : Component
             var images = imgButton;
             for (int i = 0; i < images.Length; i++)
                 if (images[i].Alive()) images[i].FillAmount = fill;
-            if (cvsPatner.Alive()) cvsPatner!.Interactable = false;
+            if (cvsPatner.Alive()) cvsPatner.Interactable = false;
         }
-        else if (cvsPatner.Alive()) cvsPatner!.Interactable = true;
+        else if (cvsPatner.Alive()) cvsPatner.Interactable = true;
     }
 
     /// <summary>Takes each kind's stored stock, or grants the first-start stock when its key is missing.</summary>
@@ -240,7 +240,7 @@ public partial class UpgradeManager : Component
             Preferences.SetInt(key, stock);
         }
         Show(label, Digits(stock));
-        if (stock >= 1 && button.Alive()) button!.Interactable = true;
+        if (stock >= 1 && button.Alive()) button.Interactable = true;
         return stock;
     }
 
@@ -268,7 +268,7 @@ public partial class UpgradeManager : Component
     /// <summary>Writes a label; a label missing from scene data is skipped.</summary>
     private static void Show(Text? label, string text)
     {
-        if (label.Alive()) label!.Value = text;
+        if (label.Alive()) label.Value = text;
     }
 
     /// <summary>Plain decimal digits, whatever the machine's culture.</summary>
