@@ -2,21 +2,23 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
-/// <summary>Walking with its ground, wall and pit probes, the velocity handed to the physics step, and root motion.</summary>
+/// <summary>
+/// Walking with its ground, wall and pit probes (<see cref="UnitProbes"/>), the velocity handed to
+/// the physics step and root motion (<see cref="UnitMotor"/>); the rules are documented there.
+/// </summary>
 public partial class BosActions : IWalkingUnit
 {
-    /// <summary>The boss closes in at this many times its walking speed.</summary>
-    public const float ForwardSpeedFactor = 3f;
-
-    /// <summary>Gender of the boss that starts each approach slowly and speeds up the longer it walks in.</summary>
-    public const string AcceleratingGender = "BossKuntilanak";
-
-    // The probes and the hand-over of the velocity are shared by every computer-driven unit.
     private readonly UnitProbes probes = new();
     private readonly UnitMotor motor = new();
 
     /// <summary>Animator float of the walk blend: 1 forward, -1 backing off, 0 standing.</summary>
     public const string MovementSpeedParameter = AnimatorParameters.MovementSpeed;
+
+    /// <summary>The boss closes in at this many times its walking speed.</summary>
+    public const float ForwardSpeedFactor = 3f;
+
+    /// <summary>Gender of the boss that starts each approach slowly and speeds up the longer it walks in.</summary>
+    public const string AcceleratingGender = "BossKuntilanak";
 
     /// <summary>
     /// Walks towards the target while it is farther than <paramref name="proximityRange"/>, backs
@@ -32,11 +34,8 @@ public partial class BosActions : IWalkingUnit
         if (!target.Alive()) return;
         var offset = target.Transform.Position - Transform.Position;
         float d = distance;
-        if (d > proximityRange)
-        {
-            // A step a probe blocks leaves the build-up where it was.
-            if (UnitWalk.Clear(this, offset)) UnitWalk.Go(this, offset, ForwardSpeed(), 1f);
-        }
+        // A step a probe blocks leaves the build-up where it was.
+        if (d > proximityRange) UnitWalk.Step(this, offset, ForwardSpeed(), 1f);
         else if (d < proximityRange - RangeMarging)
         {
             if (!UnitWalk.Clear(this, -offset)) return;
@@ -58,35 +57,16 @@ public partial class BosActions : IWalkingUnit
         return delay;
     }
 
+    public bool IsGrounded() => isGrounded = UnitProbes.Grounded(capsule, CollisionLayer);
+    public bool WallSpotted() => wallspotted = probes.Wall(Transform.Position, capsule, moveDirection, lookaheadDistance, CollisionLayer);
+    public bool PitfallSpotted() =>
+        cliffSpotted = !ignoreCliffs && UnitProbes.Pit(Transform.Position, capsule, moveDirection, lookaheadDistance, CollisionLayer);
+    public void Move(Vector3 vector, float speed) => motor.Move(vector, speed, NoMovementStates.Contains(enemyState), rb);
+    public void SetVelocity(Vector3 velocity) => motor.Set(velocity);
+    public void OnFixedUpdate() => motor.PhysicsStep(rb);
+    public void OnLateUpdate() => UnitMotor.ApplyRootMotion(Transform, animator?.Transform, animator?.animator, currentDirection);
+
     Vector3 IWalkingUnit.WalkDirection { set => moveDirection = value; }
     void IWalkingUnit.HaltWalk() => motor.HaltWalk();
     void IWalkingUnit.SetWalkBlend(float blend) => animator?.SetAnimatorFloat(MovementSpeedParameter, blend);
-
-    /// <summary>Ground under the boss: a capsule from the middle of the collider to 0.1 above its bottom.</summary>
-    public bool IsGrounded() => isGrounded = UnitProbes.Grounded(capsule, CollisionLayer);
-
-    /// <summary>A solid of the collision layers a little ahead of the boss in its walking direction.</summary>
-    public bool WallSpotted() => wallspotted = probes.Wall(Transform.Position, capsule, moveDirection, lookaheadDistance, CollisionLayer);
-
-    /// <summary>No ground one unit below a point just ahead of the boss along world x.</summary>
-    public bool PitfallSpotted() =>
-        cliffSpotted = !ignoreCliffs && UnitProbes.Pit(Transform.Position, capsule, moveDirection, lookaheadDistance, CollisionLayer);
-
-    /// <summary>
-    /// Asks for a velocity at the next physics step: the horizontal part of the direction times the
-    /// speed with the body still falling, or exactly zero in a state that allows no movement.
-    /// </summary>
-    public void Move(Vector3 vector, float speed) => motor.Move(vector, speed, NoMovementStates.Contains(enemyState), rb);
-
-    /// <summary>Asks for exactly this velocity at the next physics step, whatever the state.</summary>
-    public void SetVelocity(Vector3 velocity) => motor.Set(velocity);
-
-    /// <summary>
-    /// Hands a pending request to the body (a kinematic body ignores it); the request is used up
-    /// either way. Without one, a walk that a probe cut short is brought to a stop.
-    /// </summary>
-    public void OnFixedUpdate() => motor.PhysicsStep(rb);
-
-    /// <summary>Moves the boss by the model's root motion, along its facing; an unset facing throws the motion away.</summary>
-    public void OnLateUpdate() => UnitMotor.ApplyRootMotion(Transform, animator?.Transform, animator?.animator, currentDirection);
 }

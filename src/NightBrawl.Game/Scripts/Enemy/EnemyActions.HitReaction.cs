@@ -7,6 +7,17 @@ using Lantern.Rendering;
 /// <summary>Taking hits: the block, the hit stun, the knock-down with its flight and slide, and the blows on a lying unit.</summary>
 public partial class EnemyActions : IKnockDownUnit
 {
+    // What the shared knock-down reads and drives on this unit.
+    Rigidbody? IKnockDownUnit.Body => rb;
+    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
+    float IKnockDownUnit.LyingTime => KnockdownTimeout;
+    float IKnockDownUnit.StandUpTime => standUpTime;
+    bool IKnockDownUnit.IsDown => isDead;
+    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
+    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
+    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+    DIRECTION IKnockDownUnit.Facing { set { currentDirection = value; if (animator is not null) animator.currentDirection = value; } }
+
     /// <summary>Tag of a standing enemy, found by every search for enemies.</summary>
     public const string EnemyTag = TagNames.Enemy;
 
@@ -56,8 +67,8 @@ public partial class EnemyActions : IKnockDownUnit
 
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, Transform.Position);
         animator?.ShowHitEffect();
-        ShakeCamera(HitShake);
-        if (d.slowMotionEffect) SlowMotionHook()?.StartSlowMotionDelay(SlowMotionDelay);
+        CamShake.ShakeMainCamera(HitShake);
+        if (d.slowMotionEffect) CamSlowMotionDelay.OnMainCamera()?.StartSlowMotionDelay(SlowMotionDelay);
 
         if (healthSystem is not null)
         {
@@ -87,37 +98,24 @@ public partial class EnemyActions : IKnockDownUnit
         if (target.Alive() && target.CompareTag(TagNames.Guard)) target.GetComponent<GuardAI>()?.SettargetfromEnemy();
     }
 
-    /// <summary>The unit blocks: it stays in DEFEND until the defend clip's end calls Ready.</summary>
-    public void Defend()
-    {
-        enemyState = UNITSTATE.DEFEND;
-        animator?.ShowDefendEffect();
-        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
-        GlobalAudioPlayer.PlaySFX(SoundNames.DefendHit);
-        if (animator is not null) animator.currentDirection = currentDirection;
-    }
-
     /// <summary>A blow on the lying unit: it plays the ground hit, lies on and then stands up (unless it died).</summary>
     public IEnumerator GroundHit() => KnockDownFlight.GroundHit(this);
 
     /// <summary>The knock-down: launched away from the attacker, the unit flies, lands, slides to a stop, lies and stands up.</summary>
     public IEnumerator KnockDownSequence(SceneObject? inflictor) => KnockDownFlight.Run(this, inflictor);
 
+    /// <summary>The unit blocks: it stays in DEFEND until the defend clip's end calls Ready.</summary>
+    public void Defend()
+    {
+        enemyState = UNITSTATE.DEFEND;
+        animator?.ShowDefendEffect();
+        animator?.SetAnimatorTrigger(AnimatorParameters.Defend);
+        // Enemy only: the block sounds here; the boss's comes from the hit.
+        GlobalAudioPlayer.PlaySFX(SoundNames.DefendHit);
+        if (animator is not null) animator.currentDirection = currentDirection;
+    }
 
-    private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
-
-    private static CamSlowMotionDelay? SlowMotionHook() => CamSlowMotionDelay.OnMainCamera();
-
-    // ---- the knock-down's hooks (the flight itself is shared) --------------------------------------
-
-    Rigidbody? IKnockDownUnit.Body => rb;
-    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
-    float IKnockDownUnit.LyingTime => KnockdownTimeout;
-    float IKnockDownUnit.StandUpTime => standUpTime;
-    bool IKnockDownUnit.IsDown => isDead;
-    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
-    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
-    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+    // ---- the knock-down's hooks where the kinds differ (the flight itself is shared) ---------------
 
     // Enemy and boss: knocked down or dead, the unit carries the knocked tag, so the searches for
     // standing units leave it out until it stands again.
@@ -126,12 +124,7 @@ public partial class EnemyActions : IKnockDownUnit
 
     // Enemy and boss: launched away from the attacker, the push worked out again from its facing
     // on every step while the unit is still on the ground.
-    void IKnockDownUnit.Launch(SceneObject? inflictor)
-    {
-        knockDirection = KnockDownFlight.AwayFrom(inflictor, Transform);
-        currentDirection = (DIRECTION)knockDirection;
-        if (animator is not null) animator.currentDirection = currentDirection;
-    }
+    void IKnockDownUnit.Launch(SceneObject? inflictor) => knockDirection = KnockDownFlight.TurnAway(this, inflictor);
 
     Vector3 IKnockDownUnit.LaunchVelocity(SceneObject? inflictor) =>
         KnockDownFlight.PushAway(inflictor, Transform, knockDirection, KnockdownUpForce);

@@ -10,6 +10,17 @@ using Lantern.Rendering;
 /// </summary>
 public partial class GuardAction : IKnockDownUnit
 {
+    // What the shared knock-down reads and drives on this unit.
+    Rigidbody? IKnockDownUnit.Body => rb;
+    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
+    float IKnockDownUnit.LyingTime => KnockdownTimeout;
+    float IKnockDownUnit.StandUpTime => standUpTime;
+    bool IKnockDownUnit.IsDown => isDead;
+    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
+    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
+    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+    DIRECTION IKnockDownUnit.Facing { set { currentDirection = value; if (animator is not null) animator.currentDirection = value; } }
+
     /// <summary>Information line of a stun that leaves a guard's cautious tactic as it was.</summary>
     public const string SetAgressiveMessage = "EnemyManager.setAgressive";
 
@@ -60,8 +71,8 @@ public partial class GuardAction : IKnockDownUnit
 
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, Transform.Position);
         animator?.ShowHitEffect();
-        ShakeCamera(HitShake);
-        if (d.slowMotionEffect) SlowMotionHook()?.StartSlowMotionDelay(SlowMotionDelay);
+        CamShake.ShakeMainCamera(HitShake);
+        if (d.slowMotionEffect) CamSlowMotionDelay.OnMainCamera()?.StartSlowMotionDelay(SlowMotionDelay);
 
         if (healthSystem is not null)
         {
@@ -124,21 +135,7 @@ public partial class GuardAction : IKnockDownUnit
         if (capsule is not null) capsule.IsTrigger = lying;
     }
 
-
-    private static void ShakeCamera(float intensity) => CamShake.ShakeMainCamera(intensity);
-
-    private static CamSlowMotionDelay? SlowMotionHook() => CamSlowMotionDelay.OnMainCamera();
-
-    // ---- the knock-down's hooks (the flight itself is shared) --------------------------------------
-
-    Rigidbody? IKnockDownUnit.Body => rb;
-    UNITSTATE IKnockDownUnit.State { set => enemyState = value; }
-    float IKnockDownUnit.LyingTime => KnockdownTimeout;
-    float IKnockDownUnit.StandUpTime => standUpTime;
-    bool IKnockDownUnit.IsDown => isDead;
-    void IKnockDownUnit.Trigger(string name) => animator?.SetAnimatorTrigger(name);
-    void IKnockDownUnit.ShowLandingDust() => animator?.ShowDustEffectLand();
-    void IKnockDownUnit.ReadyAfter(float seconds) => Invoke(MessageNames.Ready, seconds);
+    // ---- the knock-down's hooks where the kinds differ (the flight itself is shared) ---------------
 
     // Guard only: the tag never changes.
     void IKnockDownUnit.KnockedDown() { }
@@ -159,8 +156,7 @@ public partial class GuardAction : IKnockDownUnit
             dir = -(int)currentDirection;
             knockLaunch = Vector3.UnitY * KnockdownUpForce - Transform.Forward * LaunchBackSpeed;
         }
-        currentDirection = (DIRECTION)dir;
-        if (animator is not null) animator.currentDirection = currentDirection;
+        ((IKnockDownUnit)this).Facing = (DIRECTION)dir;
     }
 
     Vector3 IKnockDownUnit.LaunchVelocity(SceneObject? inflictor) => knockLaunch;

@@ -44,6 +44,9 @@ public interface IKnockDownUnit : IWalkingUnit
 
     /// <summary>The delayed call that frees the unit after its stand-up.</summary>
     void ReadyAfter(float seconds);
+
+    /// <summary>The facing the launch gives, on the unit and its model.</summary>
+    DIRECTION Facing { set; }
 }
 
 /// <summary>
@@ -56,6 +59,14 @@ public static class KnockDownFlight
     private const float LandingShake = 0.3f;
     private const float LaunchForwardSpeed = 5f;
     private const float LaunchSideSpeed = 2f;
+
+    /// <summary>Enemy and boss: the unit turns away from the attacker; the way it is thrown (1 or -1) is returned.</summary>
+    public static int TurnAway<T>(T unit, SceneObject? inflictor) where T : IKnockDownUnit
+    {
+        int away = AwayFrom(inflictor, unit.Transform);
+        unit.Facing = (DIRECTION)away;
+        return away;
+    }
 
     /// <summary>Which way a blow throws the unit: away from the attacker along x (1 without one).</summary>
     public static int AwayFrom(SceneObject? inflictor, Transform unit) =>

@@ -41,6 +41,27 @@ public static class UnitWalk
         unit.SetWalkBlend(blend);
     }
 
+    /// <summary>A step along <paramref name="direction"/> when no probe blocks it; false when one did.</summary>
+    public static bool Step<T>(T unit, Vector3 direction, float speed, float blend) where T : IWalkingUnit
+    {
+        if (!Clear(unit, direction)) return false;
+        Go(unit, direction, speed, blend);
+        return true;
+    }
+
+    /// <summary>
+    /// The walk of the enemy and the guard: towards the target while it is farther than
+    /// <paramref name="range"/>, backing off while it is nearer than that less
+    /// <paramref name="margin"/>, standing in between.
+    /// </summary>
+    public static void KeepAt<T>(T unit, Vector3 offset, float distance, float range, float margin, float forwardSpeed, float backwardSpeed)
+        where T : IWalkingUnit
+    {
+        if (distance > range) Step(unit, offset, forwardSpeed, 1f);
+        else if (distance < range - margin) Step(unit, -offset, backwardSpeed, -1f);
+        else Stand(unit);
+    }
+
     /// <summary>Stands: a zero request and the standing blend.</summary>
     public static void Stand<T>(T unit) where T : IWalkingUnit
     {
