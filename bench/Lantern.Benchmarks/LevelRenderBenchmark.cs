@@ -1,3 +1,4 @@
+using NightBrawl;
 using System.Diagnostics;
 using System.Numerics;
 using Lantern.Desktop.Hosting;

@@ -44,7 +44,7 @@ public class PlayerThrowTests
             Assert.NotNull(flying);
             // The fighter faces screen right, world -x: the projectile flies that way.
             Assert.True(flying!.GetComponent<Rigidbody>()!.Velocity.X < -10f);
-            Assert.Same(arena.Fighter.Player, flying.GetComponent<global::Projectile>()!.damage.inflictor);
+            Assert.Same(arena.Fighter.Player, flying.GetComponent<global::NightBrawl.Projectile>()!.damage.inflictor);
             arena.Seconds(0.3f);
             arena.Game.World.Destroy(flying);
             arena.Step();

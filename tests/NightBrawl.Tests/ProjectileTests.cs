@@ -107,12 +107,12 @@ public class ProjectileTests
             o.Transform.Position = at;
             o.AddComponent<Rigidbody>(b => { b.UseGravity = false; b.ContinuousCollision = true; });
             o.AddComponent<SphereCollider>(c => { c.Radius = 0.2f; c.IsTrigger = true; });
-            o.AddComponent<global::Projectile>(p => { p.destroyOnHit = destroyOnHit; p.damage = new DamageObject(2, null); });
+            o.AddComponent<global::NightBrawl.Projectile>(p => { p.destroyOnHit = destroyOnHit; p.damage = new DamageObject(2, null); });
             return o;
         }
 
         var piercing = Blade(new Vector3(0f, 0.9f, 0f), destroyOnHit: false);
-        piercing.GetComponent<global::Projectile>()!.Fire(Vector3.UnitX, thrower);
+        piercing.GetComponent<global::NightBrawl.Projectile>()!.Fire(Vector3.UnitX, thrower);
         game.Harness.StepSeconds(0.6f);
         Assert.True(piercing.Alive());
         Assert.Single(enemy.GetComponent<HitRecorder>()!.Hits);
@@ -121,14 +121,14 @@ public class ProjectileTests
         Assert.Same(thrower, enemy.GetComponent<HitRecorder>()!.Hits[0].inflictor);
 
         var single = Blade(new Vector3(0f, 0.9f, 0f), destroyOnHit: true);
-        single.GetComponent<global::Projectile>()!.Fire(Vector3.UnitX, thrower);
+        single.GetComponent<global::NightBrawl.Projectile>()!.Fire(Vector3.UnitX, thrower);
         game.Harness.StepSeconds(0.6f);
         Assert.False(single.Alive());
         Assert.Equal(2, enemy.GetComponent<HitRecorder>()!.Hits.Count);
         Assert.Single(boss.GetComponent<HitRecorder>()!.Hits);
 
         var still = Blade(new Vector3(0f, 0.9f, 5f), destroyOnHit: true);
-        still.GetComponent<global::Projectile>()!.Fire(Vector3.Zero, thrower);
+        still.GetComponent<global::NightBrawl.Projectile>()!.Fire(Vector3.Zero, thrower);
         game.Harness.StepSeconds(0.5f);
         Assert.Equal(new Vector3(0f, 0.9f, 5f), still.Transform.Position);
     }

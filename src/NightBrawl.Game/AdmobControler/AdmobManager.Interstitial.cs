@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 // The interstitial advertisement, shown at the end of a level and after game over.
 public partial class AdmobManager
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The one component that talks to the advertisement network. It keeps one rewarded and one
 /// interstitial advertisement loaded, shows the rewarded one when the shop asks and hands its

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>Removes its object <see cref="timeDestroy"/> seconds of game time after it starts.</summary>
 public class AutoDestroy : Component
 {

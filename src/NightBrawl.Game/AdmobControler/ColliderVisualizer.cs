@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Marks a box collider whose outline a level designer wants to see while authoring, in
 /// <see cref="color"/>. It does nothing in the game; the desktop's collider overlay draws the

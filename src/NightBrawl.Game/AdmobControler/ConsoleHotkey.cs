@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Opens and closes the developer console from a desktop keyboard with the backquote key, the
 /// key consoles traditionally sit on. A console that refused to start (missing parts) stays shut.

@@ -1,5 +1,7 @@
 using System.Text;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Keeps a logged text from styling the console. The console wraps each line in its own colour
 /// tags; a message that carries colour or bold tags itself (an enemy name from a text file, a

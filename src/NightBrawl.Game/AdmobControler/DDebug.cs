@@ -2,6 +2,8 @@ using System.Text;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The in-game developer console: every log line of the game, coloured by level, the last
 /// <see cref="maxLines"/> of them kept and shown in a panel that its toggle button opens and

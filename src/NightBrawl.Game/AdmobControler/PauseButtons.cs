@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Binds the pause controls of the UI root: the pause button pauses and shows the pause panel,
 /// the resume button hides the panel and resumes; Escape does either on a keyboard. Listeners

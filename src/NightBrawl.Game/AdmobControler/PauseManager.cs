@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Audio;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Pauses and resumes the game (time scale and all audio) for the pause buttons, and guards the
 /// time scale: after its creation and after every pause, the first time scale below 1 it sees is

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The simulated network's own thread: it raises every callback in the order they were queued,
 /// away from the main thread, the way a phone's advertising service does.

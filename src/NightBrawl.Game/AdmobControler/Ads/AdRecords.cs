@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace NightBrawl;
+
 /// <summary>What is asked of the network with a load; the game sets nothing in it.</summary>
 public sealed class AdRequest
 {

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Advertisement configuration, found at the resource path "AdSettings": the unit identifiers of
 /// the rewarded and the interstitial advertisement, and how slowly the local network answers.

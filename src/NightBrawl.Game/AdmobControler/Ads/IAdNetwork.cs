@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>
 /// The advertisement network the game talks to: initialise it, then load rewarded and
 /// interstitial advertisements by unit identifier. Every callback and every event of the

@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>
 /// An advertisement network that lives inside the game: loads always succeed for a configured
 /// unit identifier, and showing puts a full-screen panel (<see cref="SimulatedAdScreen"/>) up

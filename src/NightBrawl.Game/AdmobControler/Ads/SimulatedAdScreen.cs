@@ -2,6 +2,8 @@ using System.Globalization;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The full-screen panel the simulated network shows its advertisements on: a caption, a
 /// countdown and a progress bar over everything, for a few seconds of real time (a paused game

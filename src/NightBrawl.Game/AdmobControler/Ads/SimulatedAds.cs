@@ -1,6 +1,8 @@
 using System.Globalization;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// One advertisement of the simulated network. Its state is touched on the main thread only
 /// (load results and events cross threads, the calls into it do not); its events are raised

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Audio;
 
+namespace NightBrawl;
+
 /// <summary>One named sound of a scene's audio list, with its variants and its rate limit.</summary>
 [PlainData]
 public sealed class AudioItem

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Audio;
 
+using NightBrawl;
+
 namespace Pelanta;
 
 /// <summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Pelanta;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Plays sounds by name from anywhere, through the scene's audio component that registered last.
 /// While there is none (or it has been destroyed) every call does nothing.

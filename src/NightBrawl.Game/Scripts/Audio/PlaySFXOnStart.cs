@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>Plays one named sound where its object stands when it starts; the sound goes with the object.</summary>
 public sealed class PlaySFXOnStart : Component
 {

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Shakes the main camera under its rig: for <see cref="time"/> seconds of game time the camera's
 /// local position follows three authored curves, sampled by the shake's progress from 0 to 1 and

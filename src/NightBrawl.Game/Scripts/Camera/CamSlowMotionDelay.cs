@@ -1,6 +1,8 @@
 using System.Collections;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The slow-motion hook that strong hits and the level end call. It keeps the game at full speed
 /// on purpose: it only restarts a one-frame routine, and nothing reads the stored time scale.

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Moves the camera rig after the mean position of the player objects, damped per axis, keeps it
 /// between a left and a right limit (the right one can come from the current wave's area wall) and

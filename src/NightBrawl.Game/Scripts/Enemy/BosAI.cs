@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Makes the boss act on its own. Every frame, whatever its target, switch or life, it counts
 /// down its weapon recall, silences a finished special attack, checks whether to flee, retargets

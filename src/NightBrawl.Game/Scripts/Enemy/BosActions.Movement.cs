@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Walking with its ground, wall and pit probes (<see cref="UnitProbes"/>), the velocity handed to
 /// the physics step and root motion (<see cref="UnitMotor"/>); the rules are documented there.

@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The boss's own features: the special attack that throws its weapon after a long lull, the
 /// recall that brings the weapon back (tearing it out of the player when it stuck there), and the

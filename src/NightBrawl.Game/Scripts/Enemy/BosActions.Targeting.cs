@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>Choosing whom to fight: the candidates of normal and crazy mode, the nearest of them, and the flee point.</summary>
 public partial class BosActions
 {

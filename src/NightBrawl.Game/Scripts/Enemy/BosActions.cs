@@ -4,6 +4,8 @@ using Lantern.Audio;
 using Lantern.Physics;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The boss: configuration, state and every action it can take. It fights like an ordinary enemy
 /// (targets, walks, attacks from its list, blocks, is stunned and knocked down) and adds three

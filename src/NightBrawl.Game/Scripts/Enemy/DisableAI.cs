@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The AI switch on a computer-driven unit: knows which kind of driver the unit has and switches
 /// it off when the player dies. It also tells blocking units whether this unit's blows are a

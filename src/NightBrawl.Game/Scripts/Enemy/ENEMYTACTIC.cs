@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>How a computer-driven unit keeps its distance until its target is within striking range.</summary>
 public enum ENEMYTACTIC
 {

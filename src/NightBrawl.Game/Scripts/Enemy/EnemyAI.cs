@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Makes an ordinary enemy act on its own. Every frame it retargets when its timer runs out,
 /// measures the distance band, turns towards the target and, while idle or walking, walks by

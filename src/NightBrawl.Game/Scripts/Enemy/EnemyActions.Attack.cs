@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>Attacking: who may be attacked, one attack from the list, its hit box and the return to idle.</summary>
 public partial class EnemyActions
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>Choosing whom to fight: the candidates of normal and crazy mode and the nearest of them.</summary>
 public partial class EnemyActions
 {

@@ -3,6 +3,8 @@ using Lantern;
 using Lantern.Physics;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The ordinary enemy: its configuration, its state and every action it can take. This file holds
 /// the data, the choice of model when the unit is created and the start-up scaling; targeting,

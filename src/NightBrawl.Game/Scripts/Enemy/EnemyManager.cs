@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Registry of the computer-driven units of the running level: every ordinary enemy, the boss and
 /// every guard enters it when it starts and leaves it when it dies. It lives for the whole program:

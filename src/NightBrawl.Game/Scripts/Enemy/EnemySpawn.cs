@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A spawner that trails the player (5 units toward +x and 7 up) and creates its template at a
 /// fixed period at its spawn point.

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// One wave of a level: the enemies of one area and the wall at the far end of that area. A wave is
 /// done when its list is empty; entries only ever leave it, as the units die.

@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Runs a level's waves one after the other. At the start every wave's enemies are switched off and
 /// wave 0 comes on; when the running wave's last enemy dies its area wall turns into a trigger, the

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>Keeps only the yaw of its object, after everything else has moved it this frame.</summary>
 public sealed class ForceYRotationOnly : Component
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Makes a guard act on its own, as the ordinary enemy's driver does, with three additions: a
 /// guard survives scene loads and is unique by object name, so partners follow the player from

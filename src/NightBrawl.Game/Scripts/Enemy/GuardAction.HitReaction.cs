@@ -4,6 +4,8 @@ using Lantern;
 using Lantern.Physics;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Taking hits: the block, the hit stun, the knock-down with its flight and slide, and the blows on
 /// a lying guard. A lying guard is kinematic and its capsule a trigger, so the fight passes over it.

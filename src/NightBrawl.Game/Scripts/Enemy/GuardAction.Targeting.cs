@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>Choosing whom to fight: the boss and the enemies normally, everybody in crazy mode.</summary>
 public partial class GuardAction
 {

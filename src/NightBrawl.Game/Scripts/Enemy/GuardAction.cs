@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The allied guard (a partner of the player): its configuration, its state and every action it
 /// can take. It is built like the ordinary enemy with its side turned round: it hunts the boss and

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// How a level's fight makes its units stronger, in one place for the enemy, the boss and the
 /// guard: with the scaling value lvl, hit points (maximum and current) grow by lvl × lvl, the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The boss's flee point: keeps its object 20 units to the player's right on screen (world -x),
 /// at the player's height and depth, so a fleeing boss runs away ahead of the player. Once the

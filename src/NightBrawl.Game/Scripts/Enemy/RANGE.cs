@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>Distance band of a computer-driven unit's target, measured every frame by its driver.</summary>
 public enum RANGE
 {

@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>Drops an item with an upward push when its unit dies.</summary>
 public sealed class SpawnItemOnDestroy : Component
 {

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Animation;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Clip lengths of one animator's controller, read once so that an attack's duration is a stored
 /// number rather than a search through the controller at every attack.

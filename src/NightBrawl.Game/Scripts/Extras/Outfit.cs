@@ -1,5 +1,7 @@
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>The material choices for one clothing slot of <see cref="RandomOutfit"/>.</summary>
 public sealed class Outfit
 {

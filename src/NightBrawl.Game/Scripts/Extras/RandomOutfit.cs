@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Dresses a character model at random when it starts: one shirt, one pair of trousers and one
 /// accessory material, which become the renderer's whole material list in that order.

@@ -2,6 +2,8 @@ using System.Globalization;
 using Lantern;
 using Lantern.Animation;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A debug aid: logs every frame which state and clip the first layer of its object's state machine
 /// is playing, so clip lengths and state changes can be read in the log and the console.

@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 // The names that cross the game: between its code and its authored content, and between one
 // part of the code and another. Each is matched as a string at run time (a tag, a layer, a sound
 // of the audio list, an animator parameter, a method reached by name), so the compiler sees a

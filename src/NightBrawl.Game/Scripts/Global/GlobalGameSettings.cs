@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Game state that outlives scene loads for one run of the program: the chosen player, the level
 /// list and progress, the score and the bought upgrade levels, and the names of the preference

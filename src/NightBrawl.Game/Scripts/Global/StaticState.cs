@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>
 /// The game's static state in one list: the global settings, the unit registry, the static events
 /// and the singletons that components set when they are created. All of it outlives a scene load

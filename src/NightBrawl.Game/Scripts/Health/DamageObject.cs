@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// One attack: its animation, damage, timing, forces, sound and switches. Records are authored on
 /// units, weapons and projectiles; one record serves every hit of its attack, and the attacker

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Hit points of a unit. Applies damage, earns score for hits on enemies, reports every change
 /// through <see cref="onHealthChange"/> (the HUD bars listen) and sends "Death" to its object

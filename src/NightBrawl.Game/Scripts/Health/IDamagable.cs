@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>The one way damage is delivered: attackers call <see cref="Hit"/> on what their hit box overlaps.</summary>
 public interface IDamagable<T>
 {

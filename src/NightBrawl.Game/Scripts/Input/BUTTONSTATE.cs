@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>What happened to an action's button. <see cref="HOLD"/> is never sent.</summary>
 public enum BUTTONSTATE
 {

@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>Which input a scene's <see cref="InputManager"/> serves.</summary>
 public enum INPUTTYPE
 {

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>One binding of a key or joypad button to a named action.</summary>
 [PlainData]
 public sealed class InputControl

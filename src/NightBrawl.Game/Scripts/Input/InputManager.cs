@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Turns raw input into named actions and a direction and broadcasts them to whoever listens:
 /// the player in a level, the menus in the shell. Keyboard and joypad are polled every frame

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A health pick-up: after every frame, each player within reach is healed, and the pick-up is
 /// used up (destroyed at the end of the frame, so every player within reach that frame is healed).

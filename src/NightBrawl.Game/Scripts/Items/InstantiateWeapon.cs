@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Sits on a weapon that was caught by, or got stuck on, the player: it turns the weapon into a
 /// pick-up where it is, and its one-point blow is what the boss's recall deals when it tears the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A hand weapon lying in the level. After every frame it tells the nearest-listed player that
 /// comes within reach ("ItemInRange") and that leaves it ("ItemOutOfRange"); the player's pick-up

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The boss's thrown weapon. It waits switched off under the boss's throwing point; launched, it
 /// flies straight at where the target stood (spinning, or pointing ahead for a spear), hurts each

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Put on a cleared area's wall once it has turned into a trigger: the player walking through it
 /// starts the next wave, and the wall is gone for good.

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>A trigger volume kept for scene data: entering it does nothing (pits use the "Kematian" tag instead).</summary>
 public sealed class KillBox : Component, ITriggerListener
 {

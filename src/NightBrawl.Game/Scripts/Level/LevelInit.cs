@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Pelanta;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The level scene's composition root. When it is created it applies the global settings, makes
 /// sure the scene has its services (audio, input, the UI root, the game camera), creating each
@@ -49,7 +51,7 @@ public sealed class LevelInit : Component
         // Each service is made at once, so its own creation work (the audio facade's registration,
         // the screen manager's instance) is done before the next step looks.
         if (!Has<Pelanta.AudioPlayer>() && createAudioPlayer) audioplayer = Create(AudioPlayer, nameof(AudioPlayer));
-        if (!Has<global::InputManager>() && createInputManager) Create(InputManager, nameof(InputManager));
+        if (!Has<global::NightBrawl.InputManager>() && createInputManager) Create(InputManager, nameof(InputManager));
         if (!Has<UIManager>() && createUI) Create(UI, nameof(UI));
         if (!Has<CameraFollow>() && createGameCamera) Create(GameCamera, nameof(GameCamera));
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A prop that takes hits: it sounds, leaves a broken copy, may drop an item and may vanish. It
 /// moves itself to the "DestroyableObject" layer so that the attacks' hit masks find it.

@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The death blink every unit's animator bridge hands out: after a wait, the model's renderers
 /// blink ever faster for about two seconds of game time, then the unit root (the bridge's parent)

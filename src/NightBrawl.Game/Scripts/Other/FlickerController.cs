@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Blinks every renderer of its object and its children while asked to (the boss blinks while it
 /// flees). Only the renderers that were on when the component was created take part.

@@ -1,6 +1,8 @@
 using System.Collections;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Blinks a set of objects once, after a pause, with a blink speed that rises slowly and then
 /// quickly, and hides them at the end (optionally destroying its own object). Runs once per start:

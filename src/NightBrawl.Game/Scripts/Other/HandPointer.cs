@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The pulsing hand that tells the player to go on once an area is cleared. Each pulse runs its
 /// alpha curve over 1 / <see cref="speed"/> seconds and starts with a sound; pulses follow one

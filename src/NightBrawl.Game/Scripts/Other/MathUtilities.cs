@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>
 /// Easings that blend from a start value to an end value along a curve instead of a line. The
 /// factor is clamped to 0..1 after shaping, so progress outside 0..1 never overshoots either end.

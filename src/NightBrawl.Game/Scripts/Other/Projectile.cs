@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's thrown weapon: it spins, flies along the direction it was fired and hurts every
 /// enemy and boss it enters; by default it is gone after its first victim. Nothing else ends its

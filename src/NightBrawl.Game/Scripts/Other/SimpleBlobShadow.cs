@@ -3,6 +3,8 @@ using Lantern;
 using Lantern.Physics;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Keeps a flat shadow on the ground under a bone: a ray straight down finds the ground, the shadow
 /// lies there, grows with the bone's height and, optionally, tilts with the ground. With no ground

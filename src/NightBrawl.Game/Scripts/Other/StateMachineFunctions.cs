@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Animation;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Attached to animator states whose end means the unit is free again: leaving such a state sends
 /// "Ready" to the animator's object, where the animator bridge passes it on to its unit.

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Moves a floor piece along world x each time anything enters its trigger, so an endless floor
 /// can be laid from a few pieces leapfrogging each other.

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Switches its object off <see cref="LifeTime"/> seconds of game time after each enable. One-shot
 /// sound objects and pooled effects carry it, so a copy shown again lives its full time again.

@@ -4,6 +4,8 @@ using Lantern.Animation;
 using Lantern.Physics;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A practice dummy: every hit plays its reaction, sound and particles and pushes it away from the
 /// attacker along x at the next physics step.

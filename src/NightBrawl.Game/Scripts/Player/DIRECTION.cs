@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>
 /// Facing of a unit. Screen right is the world's negative x, so the value of <see cref="Left"/>
 /// and <see cref="Right"/> is the sign of the facing along world x; movement and launches

@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The attacking side: a "Punch" or "Kick" press becomes a running attack, a pick-up, a weapon
 /// attack, a jump attack or the next step of a chain; a press during an attack is buffered and

@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's death: everything the player was doing stops, the field falls quiet, and after a
 /// moment the screen fades to the game-over screen, which restarts the level.

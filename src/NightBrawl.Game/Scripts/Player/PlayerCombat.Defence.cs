@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The defending side: the held defend flag, a hit that is blocked or taken, the hit stun, and
 /// the counter of quick hits that knocks the player down.

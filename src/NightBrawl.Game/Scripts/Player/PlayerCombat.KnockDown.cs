@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The knock-down: the player is thrown up and away from the attacker, falls, lands with a
 /// thud, slides to a halt, lies for a moment and stands up. No hit lands meanwhile.

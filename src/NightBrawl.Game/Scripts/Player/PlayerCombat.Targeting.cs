@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's steering of the units around it. Every two seconds the nearest standing enemy or
 /// boss on each side is pushed at the player, so at most two close in at a time; every three

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's side of weapons and pick-ups: a pick-up in reach is taken with a short stoop, its
 /// weapon shows in the hand, every grounded "Punch" then attacks with it, and a weapon that is

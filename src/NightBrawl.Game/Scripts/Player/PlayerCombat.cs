@@ -3,6 +3,8 @@ using Lantern;
 using Lantern.Animation;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's fighting component, beside <see cref="PlayerMovement"/> on the player object and
 /// sharing its <see cref="UnitState"/>: movement owns walking, running and jumping, this component

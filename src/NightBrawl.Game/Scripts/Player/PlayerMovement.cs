@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Walks, runs and jumps the player on the street and turns it toward the input direction. Input
 /// arrives as events in the frame; the body's velocity is set here in every physics step. Screen

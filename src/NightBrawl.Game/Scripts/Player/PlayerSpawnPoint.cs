@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Creates the player where it stands: the fighter chosen on the character selection, or this
 /// spawn point's own default. The player is a free object, not a child of the spawn point.

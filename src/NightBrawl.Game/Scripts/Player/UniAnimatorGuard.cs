@@ -4,6 +4,8 @@ using Lantern;
 using Lantern.Animation;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The guard's animator bridge, on the guard's model next to its animator. The guard's behaviour
 /// sets animator parameters through it; the clips' events land here and go on to the guard (hit
@@ -140,7 +142,7 @@ public sealed class UniAnimatorGuard : Component
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
 
     /// <summary>Shakes the main camera.</summary>
-    public void CamShake(float intensity) => global::CamShake.ShakeMainCamera(intensity);
+    public void CamShake(float intensity) => global::NightBrawl.CamShake.ShakeMainCamera(intensity);
 
     /// <summary>A hop or float carries the guard: it walks faster from now on.</summary>
     public void InAIR() => SetWalkSpeeds(AirborneWalkSpeed);

@@ -4,6 +4,8 @@ using Lantern;
 using Lantern.Animation;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The ordinary enemy's animator bridge, on each of the unit's model children next to its
 /// animator. The enemy's behaviour sets animator parameters through it; the clips' events land
@@ -151,7 +153,7 @@ public sealed class UnitAnimator : Component
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
 
     /// <summary>Shakes the main camera.</summary>
-    public void CamShake(float intensity) => global::CamShake.ShakeMainCamera(intensity);
+    public void CamShake(float intensity) => global::NightBrawl.CamShake.ShakeMainCamera(intensity);
 
     /// <summary>The hop or float of the little and the female ghost carries the unit: it walks faster from now on.</summary>
     public void InAIR() => SetWalkSpeeds(AirborneWalkSpeed);

@@ -4,6 +4,8 @@ using Lantern;
 using Lantern.Animation;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The boss's animator bridge, on the boss's model next to its animator. The boss's behaviour sets
 /// animator parameters through it; the clips' events land here and go on to the boss (hit moment,
@@ -156,7 +158,7 @@ public sealed class UnitAnimatorBos : Component
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
 
     /// <summary>Shakes the main camera.</summary>
-    public void CamShake(float intensity) => global::CamShake.ShakeMainCamera(intensity);
+    public void CamShake(float intensity) => global::NightBrawl.CamShake.ShakeMainCamera(intensity);
 
     /// <summary>A leap or float carries the boss: it walks faster from now on.</summary>
     public void InAIR() => SetWalkSpeeds(AirborneWalkSpeed);

@@ -5,6 +5,8 @@ using Lantern;
 using Lantern.Animation;
 using Lantern.Rendering;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's animator bridge, on the model child next to the animator. Behaviour code sets
 /// animator parameters through it; the clips' events land here and go on to the player's combat,
@@ -185,7 +187,7 @@ public sealed class UnitAnimatorPlayer : Component
     public void PlaySFX(string sfxName) => GlobalAudioPlayer.PlaySFXAtPosition(sfxName, Transform.Position + Vector3.UnitY);
 
     /// <summary>Shakes the main camera.</summary>
-    public void CamShake(float intensity) => global::CamShake.ShakeMainCamera(intensity);
+    public void CamShake(float intensity) => global::NightBrawl.CamShake.ShakeMainCamera(intensity);
 
     /// <summary>Throws the held weapon's projectile; the clip's own argument is not used.</summary>
     public void SpawnProjectile(string unused)

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The player's current state, shared by its movement and combat components so both see a
 /// change at once.

@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>
 /// The one state a fighting unit is in. Components gate input, movement, hits and defence by
 /// lists of these values.

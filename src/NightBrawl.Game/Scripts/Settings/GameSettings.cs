@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Authored global settings, found at the resource path "GameSettings". Read-only at run time:
 /// each reader loads it itself when it needs it.

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A passive partner bar: a slider, a name and an icon for scene data to lay out. Nothing drives
 /// it; the partners' live bars are <see cref="UIHUDHealthBar"/>s of kind GUARD.

@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>Makes a button's label blink for a moment when it is pressed.</summary>
 public class ButtonFlicker : Component
 {

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Switches the crazy mode of the Mangekyou snapshot on or off. Each kind of unit keeps the flag
 /// on its own driver: the player on its combat component, the boss, the enemies and the guards

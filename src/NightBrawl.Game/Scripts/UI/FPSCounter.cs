@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A frames-per-second label, switched on by the settings asset's <c>showFPSCounter</c>; without
 /// the asset or with the switch off the label removes itself before its first frame. Readings are

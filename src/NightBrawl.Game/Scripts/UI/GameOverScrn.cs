@@ -2,6 +2,8 @@ using System.Globalization;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The game-over screen. While it is shown its title pulses through a colour gradient, and the
 /// first press of any input action, a tap or click, or the Return key reloads the current level

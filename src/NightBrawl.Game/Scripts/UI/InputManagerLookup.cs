@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The touch widgets' cached look-up of the scene's input manager. The manager belongs to the
 /// scene and the widgets to the UI root that outlives it, so a widget searches by type only

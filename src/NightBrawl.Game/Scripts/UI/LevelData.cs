@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>One level of the level grid: its caption, the scene to load and its position.</summary>
 [PlainData]
 public sealed class LevelData

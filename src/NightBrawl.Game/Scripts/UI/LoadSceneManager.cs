@@ -2,6 +2,8 @@ using System.Globalization;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The next-level button of the level-complete screen: it locks itself, numbers the next level's
 /// grid button, fades its panel in over 1.5 s and then loads the next level of the level list.

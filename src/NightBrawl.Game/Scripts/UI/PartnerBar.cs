@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Makes the HUD bar of a summoned partner. The bar finds its partner's health reports by object
 /// name, so it is named exactly like the partner; it shows the kind's name and portrait.

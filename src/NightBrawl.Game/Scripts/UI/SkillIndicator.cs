@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The on-screen sign that a skill runs: a copy of the indicator template under its parent,
 /// showing the skill's picture on the template's image.

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// An on-screen button of the touch controls: a touch sends <see cref="actionDown"/> with
 /// PRESS and lifting the finger sends <see cref="actionUp"/> with RELEASE, through the input

@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A menu button driven by the game's own input actions as well as by touch and mouse: the
 /// direction actions move the selection to the selected control's navigation neighbour, a

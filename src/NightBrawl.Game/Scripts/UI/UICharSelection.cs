@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The character selection: a row of portraits, one per playable fighter. The first is chosen
 /// before the first frame, and the "Left" and "Right" actions (or arrow buttons bound to

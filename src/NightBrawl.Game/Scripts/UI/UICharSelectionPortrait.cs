@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>One fighter's portrait on the character selection.</summary>
 public class UICharSelectionPortrait : Component
 {

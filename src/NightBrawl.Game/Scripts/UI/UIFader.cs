@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The full-screen overlay that fades the picture in and out. Only the overlay's alpha is
 /// animated; its red, green and blue stay as authored. A fade-in ends with the image switched

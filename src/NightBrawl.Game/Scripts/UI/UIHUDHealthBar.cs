@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// One HUD health bar: the player's, the last-hit enemy's, the boss's or one partner's. Every bar
 /// hears every health report and keeps only those meant for it, by tag, owner kind and, for a

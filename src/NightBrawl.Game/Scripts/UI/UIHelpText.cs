@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The keyboard players' help panel: it stays for <see cref="MenuDisplayTime"/> seconds, then
 /// slides up by its own height over <see cref="LerpTime"/> seconds and goes. Outside keyboard

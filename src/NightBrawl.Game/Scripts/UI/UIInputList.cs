@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A row of icons of the input actions the player pressed, newest first. Each icon fades out on
 /// its own (<see cref="UISpriteFade"/>); the row keeps at most <see cref="maxIconCount"/> of them

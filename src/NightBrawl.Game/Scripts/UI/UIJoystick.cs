@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The on-screen thumb stick. The knob follows the thumb within <see cref="radius"/> of the
 /// centre and the stick sends the input manager only the direction, never the distance: any

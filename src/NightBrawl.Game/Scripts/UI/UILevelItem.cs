@@ -1,5 +1,7 @@
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// One level button of the level grid. An open button sounds when selected, and a submit or a
 /// tap sets the current level and loads its scene through the scene loader; a closed button

@@ -1,6 +1,8 @@
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The level grid. Before its first frame it builds one button per authored level on three
 /// pages (five, five, the rest), opens the levels up to the saved progress, selects the first

@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The screen manager on the root of the user interface, reached through <see cref="Instance"/>.
 /// It shows one named screen at a time over a fade-in, hides them all, shows and saves the

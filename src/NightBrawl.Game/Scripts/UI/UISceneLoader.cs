@@ -1,6 +1,8 @@
 using System.Collections;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Base of every button and screen that loads a scene: the picture fades out between 0.4 s and
 /// 0.8 s after the call and the scene loads 1.0 s after it, once per call; calls made while a

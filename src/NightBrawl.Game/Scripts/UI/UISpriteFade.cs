@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// Lets an input-history icon stand for a moment, fade to transparent and go: fully visible for
 /// <see cref="Delay"/> seconds, then fading over <see cref="fadeTime"/> seconds of game time.

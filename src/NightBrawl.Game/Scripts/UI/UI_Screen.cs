@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// One named screen of the UI root: the name it is shown and closed by, its object, and whether
 /// the touch controls come up beside it in touch play.

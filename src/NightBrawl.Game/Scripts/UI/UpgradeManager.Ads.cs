@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 // The shop's side of the advertisements: the offers it shows while one is ready, and the rewards.
 // Everything here runs on the main thread; the advertisement component hands its callbacks over first.
 public partial class UpgradeManager

@@ -2,6 +2,8 @@ using Lantern;
 using Lantern.Physics;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 // The shop panel, the confirmation panel, the score label forms and the way back to the menu.
 public partial class UpgradeManager
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 // Partners: guard units of three kinds, bought into stock for score (kind 2 also for an
 // advertisement) and summoned beside the player from the in-level buttons, each with its own bar.
 public partial class UpgradeManager

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 // Purchases of levels and skill stock, and the stock update every partner path goes through.
 public partial class UpgradeManager
 {

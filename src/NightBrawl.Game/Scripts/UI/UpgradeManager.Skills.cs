@@ -2,6 +2,8 @@ using System.Collections;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 // The two special skills the in-level buttons use. Kamui moves the player to a layer the other
 // units' attacks and searches leave out; Mangekyou turns every unit standing at the moment of use
 // against every other. Both run as routines on this component, which outlives scene loads, so the

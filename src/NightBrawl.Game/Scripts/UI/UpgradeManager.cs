@@ -2,6 +2,8 @@ using System.Globalization;
 using Lantern;
 using Lantern.UI;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The score shop on the object named "Upgrade", reached through <see cref="instance"/>. It sells
 /// damage and hit-point levels, stocks of the two special skills and of three partner kinds, and

@@ -3,6 +3,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A computer-driven unit being knocked down, with the hooks where the kinds differ: what the unit
 /// does as the blow lands (its tag), how it is launched, what the landing changes (its tactic), how

@@ -3,6 +3,8 @@ using Lantern;
 using Lantern.Animation;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The hand-over of a unit's movement: the velocity requested during a frame goes to the body at
 /// the next physics step (a kinematic body ignores it), a walk that a probe cut short is brought

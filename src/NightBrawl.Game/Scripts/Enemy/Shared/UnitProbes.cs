@@ -2,6 +2,8 @@ using System.Numerics;
 using Lantern;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The probes a computer-driven unit walks by: ground under it, a wall a little ahead in its
 /// walking direction, and a pit just ahead along world x. The units keep their own flags and

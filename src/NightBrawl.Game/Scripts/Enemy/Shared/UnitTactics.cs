@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>A computer-driven unit that walks by its tactic.</summary>
 public interface ITacticalUnit
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
 
+namespace NightBrawl;
+
 /// <summary>A unit that walks by the shared rule: the probes it runs and the requests it makes.</summary>
 public interface IWalkingUnit
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern.Physics;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The stop of a walk that a probe has cut short. Nothing in the physics brakes a body, and a
 /// unit's physics step leaves its body alone when no velocity was asked for, so the walking speed

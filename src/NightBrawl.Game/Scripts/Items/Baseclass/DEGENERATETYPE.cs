@@ -1,3 +1,5 @@
+namespace NightBrawl;
+
 /// <summary>How a hand weapon wears out.</summary>
 public enum DEGENERATETYPE
 {

@@ -1,5 +1,7 @@
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// A hand weapon: its attack, its uses left and how they wear, its models and sounds. The record
 /// lies in its pick-up as scene data (each pick-up copy has its own) and, once taken, is the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Lantern;
 
+namespace NightBrawl;
+
 /// <summary>
 /// The effects a unit's animator bridge shows: a pool of hit sparks under the model, the landing
 /// and jump dust and the defend flash, each made once when the bridge is created and switched on
