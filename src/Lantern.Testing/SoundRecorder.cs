@@ -209,12 +209,6 @@ public sealed class StereoRecording
         return peak;
     }
 
-    /// <summary>
-    /// The mono mix passed through a first-order high-pass filter: what remains of a mix after its
-    /// low, tonal parts are taken out, so sharp hits stand out from music.
-    /// </summary>
-    public float[] HighPassed(float cutoffHz) => HighPassed(Mono(), SampleRate, cutoffHz);
-
     /// <summary>A signal through a first-order high-pass filter.</summary>
     public static float[] HighPassed(float[] signal, int sampleRate, float cutoffHz)
     {
@@ -228,20 +222,6 @@ public sealed class StereoRecording
             y[i] = prevY;
         }
         return y;
-    }
-
-    /// <summary>RMS envelope of a signal in windows of <paramref name="window"/> seconds.</summary>
-    public double[] Envelope(float[] signal, double window)
-    {
-        int n = Math.Max(1, (int)(window * SampleRate));
-        var env = new double[signal.Length / n];
-        for (int w = 0; w < env.Length; w++)
-        {
-            double sum = 0;
-            for (int i = w * n; i < (w + 1) * n; i++) sum += signal[i] * signal[i];
-            env[w] = Math.Sqrt(sum / n);
-        }
-        return env;
     }
 
     public enum Channel { Both, Left, Right }
@@ -359,15 +339,6 @@ public static class ClipMatch
             if (run >= longest) return true;
         }
         return false;
-    }
-
-    /// <summary>Largest absolute sample of a signal between two times.</summary>
-    public static double MaxAbs(float[] signal, int sampleRate, double from, double to)
-    {
-        double max = 0;
-        int a = Math.Clamp((int)(from * sampleRate), 0, signal.Length), b = Math.Clamp((int)(to * sampleRate), a, signal.Length);
-        for (int i = a; i < b; i++) max = Math.Max(max, Math.Abs(signal[i]));
-        return max;
     }
 
     private static double Score(float[] signal, float[] c, int at, double cc)
