@@ -4,8 +4,9 @@ namespace Lantern;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
-/// World values are derived on demand from the parent chain; hierarchies here are shallow,
-/// so walking them is cheaper than keeping dirty flags in step.
+/// World values are derived on demand from the parent chain and kept until something along the
+/// chain changes: a write only bumps a counter, and a read walks up the chain comparing stamps,
+/// recomputing just the links that changed since it was last asked.
 /// Axes: +y up, +z forward, +x right of forward; a positive yaw turns +z toward +x.
 /// </summary>
 public sealed class Transform
@@ -62,6 +63,35 @@ public sealed class Transform
             if (p.tracked > 0) p.tracked--;
     }
 
+    // Cached poses. A transform's world pose is current while its own version and its parent's
+    // pose stamp are those it was computed from; each recomputation takes a new stamp from one
+    // counter shared by all transforms, so a child can never mistake a new parent pose for the old.
+    private static long poseStampCounter;
+    private long poseStamp;
+    private int poseVersion = -1;
+    private long poseParentStamp;
+    private byte poseValid; // which of the values below belong to the current pose
+    private const byte LocalBit = 1, WorldBit = 2, RotationBit = 4, InverseBit = 8;
+    private Matrix4x4 localMatrix, worldMatrix, inverseWorldMatrix;
+    private Quaternion worldRotation;
+
+    /// <summary>Starts a new pose stamp when this transform or a parent changed since the last read.</summary>
+    private void Refresh()
+    {
+        long parentStamp = 0;
+        if (parent is not null)
+        {
+            parent.Refresh();
+            parentStamp = parent.poseStamp;
+        }
+        if (poseVersion == version && poseParentStamp == parentStamp && poseStamp != 0) return;
+        byte keep = poseVersion == version ? LocalBit : (byte)0; // the local matrix only needs the own values
+        poseVersion = version;
+        poseParentStamp = parentStamp;
+        poseStamp = ++poseStampCounter;
+        poseValid &= keep;
+    }
+
     private void Touch()
     {
         version++;
@@ -100,11 +130,64 @@ public sealed class Transform
         set => LocalRotation = MathX.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation (row vectors).</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (poseVersion != version) Refresh();
+            if ((poseValid & LocalBit) == 0)
+            {
+                localMatrix = Compose(localPosition, localRotation, localScale);
+                poseValid |= LocalBit;
+            }
+            return localMatrix;
+        }
+    }
 
     /// <summary>Local to world matrix (row vectors, as System.Numerics uses them).</summary>
-    public Matrix4x4 WorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if ((poseValid & WorldBit) == 0)
+            {
+                worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                poseValid |= WorldBit;
+            }
+            return worldMatrix;
+        }
+    }
+
+    /// <summary>World to local matrix, kept like the world matrix (moving a child by world position reads it).</summary>
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if ((poseValid & InverseBit) == 0)
+            {
+                Matrix4x4.Invert(WorldMatrix, out inverseWorldMatrix);
+                poseValid |= InverseBit;
+            }
+            return inverseWorldMatrix;
+        }
+    }
+
+    /// <summary>
+    /// The product of the scale, rotation and translation matrices written out: rotation rows
+    /// scaled, translation in the last row (the same numbers without two matrix products).
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 p, Quaternion q, Vector3 s)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
+    }
 
     public Vector3 Position
     {
@@ -112,18 +195,24 @@ public sealed class Transform
         set
         {
             if (parent is null) LocalPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
-            }
+            else LocalPosition = Vector3.Transform(value, parent.InverseWorldMatrix);
         }
     }
 
     public Quaternion Rotation
     {
         // Hamilton products apply the right-hand factor first: the local turn, then the parent's.
-        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (parent is null) return localRotation;
+            Refresh();
+            if ((poseValid & RotationBit) == 0)
+            {
+                worldRotation = parent.Rotation * localRotation;
+                poseValid |= RotationBit;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -261,5 +350,6 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        poseVersion = -1; // the values changed without a version step: forget the cached pose
     }
 }
