@@ -26,6 +26,12 @@ public sealed class PartCurve
     private readonly Ease[] eases;
     private readonly Vector3[]? vectors;
     private readonly Quaternion[]? rotations;
+    // Per segment of a rotation curve (key i to key i + 1), what the spherical blend needs that
+    // depends only on the two keys: worked out once here instead of at every sample.
+    private readonly float[]? segmentAngle, segmentInverseSine;
+    private readonly SegmentKind[]? segmentKinds;
+
+    private enum SegmentKind : byte { Turn, NearlyEqual, Equal }
 
     private PartCurve(string path, CurveProperty property, bool relative, float[] times, Ease[] eases, Vector3[]? vectors, Quaternion[]? rotations)
     {
@@ -36,7 +42,31 @@ public sealed class PartCurve
         this.eases = eases;
         this.vectors = vectors;
         this.rotations = rotations;
+        IsConstant = vectors is not null ? vectors.All(v => v == vectors[0]) : rotations!.All(q => q == rotations![0]);
+        if (rotations is null) return;
+        int segments = Math.Max(rotations.Length - 1, 0);
+        segmentAngle = new float[segments];
+        segmentInverseSine = new float[segments];
+        segmentKinds = new SegmentKind[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            var a = rotations[i];
+            var b = rotations[i + 1];
+            // Neighbouring keys share a hemisphere (see Rotation), so the dot product is not negative.
+            float cos = Quaternion.Dot(a, b);
+            if (a == b) segmentKinds[i] = SegmentKind.Equal;
+            else if (cos > 1f - SlerpEpsilon) segmentKinds[i] = SegmentKind.NearlyEqual;
+            else
+            {
+                float angle = MathF.Acos(cos);
+                segmentAngle[i] = angle;
+                segmentInverseSine[i] = 1f / MathF.Sin(angle);
+            }
+        }
     }
+
+    /// <summary>Keys this close to each other are blended linearly, as Quaternion.Slerp does.</summary>
+    private const float SlerpEpsilon = 1e-6f;
 
     /// <summary>Path of the part below the animator's object; "" is the animator's object itself.</summary>
     public string Path { get; }
@@ -49,6 +79,9 @@ public sealed class PartCurve
     public bool RelativeToRest { get; }
 
     public int KeyCount => times.Length;
+
+    /// <summary>Every key holds the same value: the curve gives it at every time.</summary>
+    internal bool IsConstant { get; }
     public float StartTime => times.Length == 0 ? 0f : times[0];
     public float EndTime => times.Length == 0 ? 0f : times[^1];
 
@@ -75,39 +108,87 @@ public sealed class PartCurve
     /// <summary>Position or scale at a clip time (identity rotation curves return zero).</summary>
     public Vector3 EvaluateVector(float time)
     {
-        if (vectors is null) return System.Numerics.Vector3.Zero;
-        int i = Segment(time, out float u, out bool between);
-        if (!between) return vectors[i];
-        return vectors[i] + (vectors[i + 1] - vectors[i]) * u;
+        int cursor = -1;
+        return VectorAt(Segment(time, ref cursor, out float u, out bool between), u, between);
     }
 
     /// <summary>Rotation at a clip time (position and scale curves return identity).</summary>
     public Quaternion EvaluateRotation(float time)
     {
-        if (rotations is null) return Quaternion.Identity;
-        int i = Segment(time, out float u, out bool between);
-        if (!between) return rotations[i];
-        return Quaternion.Slerp(rotations[i], rotations[i + 1], u);
+        int cursor = -1;
+        return RotationAt(Segment(time, ref cursor, out float u, out bool between), u, between);
     }
 
-    /// <summary>Index of the key at or before the time and the eased progress toward the next key.</summary>
-    private int Segment(float time, out float u, out bool between)
+    /// <summary>The position or scale at a place found by <see cref="Segment"/> (on this curve or one with the same keys).</summary>
+    internal Vector3 VectorAt(int key, float u, bool between)
+    {
+        if (vectors is null) return System.Numerics.Vector3.Zero;
+        if (!between) return vectors[key];
+        return vectors[key] + (vectors[key + 1] - vectors[key]) * u;
+    }
+
+    /// <summary>The rotation at a place found by <see cref="Segment"/>: the spherical blend of its two keys.</summary>
+    internal Quaternion RotationAt(int key, float u, bool between)
+    {
+        if (rotations is null) return Quaternion.Identity;
+        var a = rotations[key];
+        if (!between) return a;
+        float s1, s2;
+        switch (segmentKinds![key])
+        {
+            case SegmentKind.Equal:
+                return a;
+            case SegmentKind.NearlyEqual:
+                s1 = 1f - u;
+                s2 = u;
+                break;
+            default:
+                float angle = segmentAngle![key], inverseSine = segmentInverseSine![key];
+                s1 = MathF.Sin((1f - u) * angle) * inverseSine;
+                s2 = MathF.Sin(u * angle) * inverseSine;
+                break;
+        }
+        var b = rotations[key + 1];
+        return new Quaternion(s1 * a.X + s2 * b.X, s1 * a.Y + s2 * b.Y, s1 * a.Z + s2 * b.Z, s1 * a.W + s2 * b.W);
+    }
+
+    /// <summary>Whether another curve has the same key times and eases, so one <see cref="Segment"/> serves both.</summary>
+    internal bool SharesKeysWith(PartCurve other) =>
+        ReferenceEquals(times, other.times) || (times.AsSpan().SequenceEqual(other.times) && eases.AsSpan().SequenceEqual(other.eases));
+
+    /// <summary>
+    /// Index of the key at or before the time and the eased progress toward the next key.
+    /// <paramref name="cursor"/> remembers the key between calls: clip time mostly moves forward
+    /// by less than a key, so the next call usually finds its key there or a step later.
+    /// </summary>
+    internal int Segment(float time, ref int cursor, out float u, out bool between)
     {
         u = 0f;
         between = false;
         int n = times.Length;
         if (n == 1 || time <= times[0]) return 0;
         if (time >= times[n - 1]) return n - 1;
-        int lo = 0, hi = n - 1;
-        while (hi - lo > 1)
+        // From here times[0] < time < times[n - 1]: the key wanted is the last one at or before the time.
+        int lo = cursor;
+        if ((uint)lo < (uint)(n - 1) && times[lo] <= time)
         {
-            int mid = (lo + hi) >> 1;
-            if (times[mid] <= time) lo = mid; else hi = mid;
+            while (times[lo + 1] <= time) lo++;
         }
-        float span = times[hi] - times[lo];
+        else
+        {
+            lo = 0;
+            int hi = n - 1;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (times[mid] <= time) lo = mid; else hi = mid;
+            }
+        }
+        cursor = lo;
+        float span = times[lo + 1] - times[lo];
         float linear = span > 1e-7f ? (time - times[lo]) / span : 1f;
         // Overshooting eases (back, elastic) may leave 0..1 on purpose.
-        u = Easing.Evaluate(eases[hi], linear);
+        u = Easing.Evaluate(eases[lo + 1], linear);
         between = true;
         return lo;
     }

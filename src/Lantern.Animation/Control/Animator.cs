@@ -218,7 +218,7 @@ public sealed class Animator : Component
         rt.EntryEventsPending = false;
 
         var leaving = PlayUntilExit(state, prev, prevTime, next, serial);
-        if (state.Clip is { } clip && serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(clip, prevTime, next);
+        if (state.Clip is not null && serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(state, prevTime, next);
         if (rt.FadeFrom is { } from)
         {
             rt.FadeFromTime += deltaTime * EffectiveSpeed(from);
@@ -290,17 +290,19 @@ public sealed class Animator : Component
         int serial = ++rt.Serial;
         if (old is not null)
         {
-            foreach (var b in old.Behaviours)
+            var exits = old.Behaviours; // by index: a foreach over the interface would allocate an enumerator
+            for (int i = 0; i < exits.Count; i++)
             {
-                try { b.OnStateExit(this, oldInfo); } catch (Exception ex) { Log.Exception(ex); }
+                try { exits[i].OnStateExit(this, oldInfo); } catch (Exception ex) { Log.Exception(ex); }
             }
             Raise(StateExited, oldInfo);
             if (serial != rt.Serial) return; // an exit callback switched state itself
         }
         var info = Info(target, 0);
-        foreach (var b in target.Behaviours)
+        var enters = target.Behaviours;
+        for (int i = 0; i < enters.Count; i++)
         {
-            try { b.OnStateEnter(this, info); } catch (Exception ex) { Log.Exception(ex); }
+            try { enters[i].OnStateEnter(this, info); } catch (Exception ex) { Log.Exception(ex); }
         }
         Raise(StateEntered, info);
     }
@@ -308,7 +310,7 @@ public sealed class Animator : Component
     private void Raise(Action<Animator, AnimatorStateInfo>? handlers, AnimatorStateInfo info)
     {
         if (handlers is null) return;
-        foreach (Action<Animator, AnimatorStateInfo> h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             try { h(this, info); } catch (Exception ex) { Log.Exception(ex); }
         }
@@ -420,8 +422,12 @@ public sealed class Animator : Component
     private void Fire(AnimatorTransition t)
     {
         // The transition uses up the triggers it tested; other triggers stay set until used or reset.
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
             if (c.ParameterType == AnimatorParameterType.Trigger && c.ParameterIndex >= 0) rt.Values[c.ParameterIndex].Bool = false;
+        }
         SwitchTo(t.To, t.Duration);
     }
 
@@ -429,30 +435,50 @@ public sealed class Animator : Component
     private void FireEvents(AnimationClip clip, double prev, double next, int serial)
     {
         var events = clip.Events;
-        if (events.Count == 0 || next <= prev) return;
+        int count = events.Count;
+        if (count == 0 || next <= prev) return;
         double length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
         if (!clip.Loop)
         {
             double end = Math.Min(next, length);
-            for (int i = 0; i < events.Count; i++)
+            for (int i = FirstEventAfter(events, 0.0, prev); i < count; i++)
             {
                 double at = events[i].Time;
-                if (at > prev && at <= end && !Send(events[i], serial)) return;
+                if (at > end) return;
+                if (!Send(events[i], serial)) return;
             }
             return;
         }
         long last = (long)Math.Floor(next / length);
         long first = Math.Max(0, (long)Math.Floor(Math.Max(prev, 0) / length) - 1);
         if (last - first > MaxEventPassesPerFrame) first = last - MaxEventPassesPerFrame;
+        double firstTime = events[0].Time, lastTime = events[count - 1].Time;
         for (long k = first; k <= last; k++)
         {
             double passStart = k * length;
-            for (int i = 0; i < events.Count; i++)
+            // Events are sorted by time: a pass whose last event is not past prev holds none, and
+            // once a pass's first event lies beyond next, so do all later ones.
+            if (passStart + lastTime <= prev) continue;
+            if (passStart + firstTime > next) return;
+            for (int i = FirstEventAfter(events, passStart, prev); i < count; i++)
             {
                 double at = passStart + events[i].Time;
-                if (at > prev && at <= next && !Send(events[i], serial)) return;
+                if (at > next) break;
+                if (!Send(events[i], serial)) return;
             }
         }
+    }
+
+    /// <summary>Index of the first event whose instant in a pass starting at <paramref name="passStart"/> lies after <paramref name="prev"/>.</summary>
+    private static int FirstEventAfter(IReadOnlyList<ClipEvent> events, double passStart, double prev)
+    {
+        int lo = 0, hi = events.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (passStart + events[mid].Time > prev) hi = mid; else lo = mid + 1;
+        }
+        return lo;
     }
 
     /// <summary>
@@ -477,26 +503,32 @@ public sealed class Animator : Component
         return serial == rt.Serial && IsActiveAndEnabled && !SceneObject.IsDestroyed;
     }
 
-    private void HandOverRootMotion(AnimationClip clip, double prev, double next)
+    private void HandOverRootMotion(AnimatorState state, double prev, double next)
     {
-        var binding = rt.Pose.For(clip);
+        var binding = rt.Pose.For(state);
         int slot = rt.Pose.RootSlot;
         if (binding is null || binding.RootCurve < 0 || slot < 0) return;
-        var curve = clip.Curves[binding.RootCurve];
+        var clip = binding.Clip;
         float length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
-        Vector3 d;
+        float ta, tb, laps = 0f;
         if (clip.Loop)
         {
             double ka = Math.Floor(prev / length), kb = Math.Floor(next / length);
-            var a = curve.EvaluateVector((float)(prev - ka * length));
-            var b = curve.EvaluateVector((float)(next - kb * length));
-            var lap = curve.EvaluateVector(length) - curve.EvaluateVector(0f);
-            d = b - a + lap * (float)(kb - ka);
+            ta = (float)(prev - ka * length);
+            tb = (float)(next - kb * length);
+            laps = (float)(kb - ka);
         }
         else
         {
-            d = curve.EvaluateVector((float)Math.Clamp(next, 0, length)) - curve.EvaluateVector((float)Math.Clamp(prev, 0, length));
+            ta = (float)Math.Clamp(prev, 0, length);
+            tb = (float)Math.Clamp(next, 0, length);
         }
+        var a = binding.RootAt(ta);
+        var b = binding.RootAt(tb);
+        var d = laps == 0f ? b - a : b - a + binding.RootLap * laps;
+        // This frame's end is usually the next frame's start.
+        binding.RootReadTime = tb;
+        binding.RootReadValue = b;
         if (!RootMotionVertical) d.Y = 0f;
         if (d == Vector3.Zero) return;
         var root = rt.Pose.Part(slot);
@@ -523,16 +555,17 @@ public sealed class Animator : Component
         var state = rt.Current;
         var pose = rt.Pose;
         if (state is null) return;
-        var b = pose.For(state.Clip);
+        var b = pose.For(state);
         var from = rt.FadeFrom;
-        var fb = from is null ? null : pose.For(from.Clip);
-        if (b is null && fb is null) return;
-        if (b is not null) pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
-        else pose.Sample(fb!, ClipTime(from!, rt.FadeFromTime), false, ApplyRootMotion, RootMotionVertical);
-        bool fading = from is not null && fb is not null && b is not null;
-        if (fading) pose.Sample(fb!, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
-        float w = fading ? Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)) : 1f;
-        pose.Apply(fading, w);
+        var fb = from is null ? null : pose.For(from);
+        if (b is not null && fb is not null)
+        {
+            pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
+            pose.Sample(fb, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
+            pose.ApplyBlend(Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)));
+        }
+        else if (b is not null) pose.Pose(b, ClipTime(state, rt.Time), ApplyRootMotion, RootMotionVertical);
+        else if (fb is not null) pose.Pose(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
     }
 
     private static float ClipTime(AnimatorState state, double time)
