@@ -27,11 +27,9 @@ public sealed class PartCurve
     private readonly Vector3[]? vectors;
     private readonly Quaternion[]? rotations;
     // Per segment of a rotation curve (key i to key i + 1), what the spherical blend needs that
-    // depends only on the two keys: worked out once here instead of at every sample.
-    private readonly float[]? segmentAngle, segmentInverseSine;
-    private readonly SegmentKind[]? segmentKinds;
-
-    private enum SegmentKind : byte { Turn, NearlyEqual, Equal }
+    // depends only on the two keys, worked out once here instead of at every sample.
+    private readonly SphericalBlend[]? segments;
+    private readonly bool[]? segmentHolds;
 
     private PartCurve(string path, CurveProperty property, bool relative, float[] times, Ease[] eases, Vector3[]? vectors, Quaternion[]? rotations)
     {
@@ -42,31 +40,16 @@ public sealed class PartCurve
         this.eases = eases;
         this.vectors = vectors;
         this.rotations = rotations;
-        IsConstant = vectors is not null ? vectors.All(v => v == vectors[0]) : rotations!.All(q => q == rotations![0]);
         if (rotations is null) return;
-        int segments = Math.Max(rotations.Length - 1, 0);
-        segmentAngle = new float[segments];
-        segmentInverseSine = new float[segments];
-        segmentKinds = new SegmentKind[segments];
-        for (int i = 0; i < segments; i++)
+        int n = Math.Max(rotations.Length - 1, 0);
+        segments = new SphericalBlend[n];
+        segmentHolds = new bool[n];
+        for (int i = 0; i < n; i++)
         {
-            var a = rotations[i];
-            var b = rotations[i + 1];
-            // Neighbouring keys share a hemisphere (see Rotation), so the dot product is not negative.
-            float cos = Quaternion.Dot(a, b);
-            if (a == b) segmentKinds[i] = SegmentKind.Equal;
-            else if (cos > 1f - SlerpEpsilon) segmentKinds[i] = SegmentKind.NearlyEqual;
-            else
-            {
-                float angle = MathF.Acos(cos);
-                segmentAngle[i] = angle;
-                segmentInverseSine[i] = 1f / MathF.Sin(angle);
-            }
+            segments[i] = new SphericalBlend(rotations[i], rotations[i + 1]);
+            segmentHolds[i] = rotations[i] == rotations[i + 1];
         }
     }
-
-    /// <summary>Keys this close to each other are blended linearly, as Quaternion.Slerp does.</summary>
-    private const float SlerpEpsilon = 1e-6f;
 
     /// <summary>Path of the part below the animator's object; "" is the animator's object itself.</summary>
     public string Path { get; }
@@ -80,8 +63,6 @@ public sealed class PartCurve
 
     public int KeyCount => times.Length;
 
-    /// <summary>Every key holds the same value: the curve gives it at every time.</summary>
-    internal bool IsConstant { get; }
     public float StartTime => times.Length == 0 ? 0f : times[0];
     public float EndTime => times.Length == 0 ? 0f : times[^1];
 
@@ -131,25 +112,8 @@ public sealed class PartCurve
     internal Quaternion RotationAt(int key, float u, bool between)
     {
         if (rotations is null) return Quaternion.Identity;
-        var a = rotations[key];
-        if (!between) return a;
-        float s1, s2;
-        switch (segmentKinds![key])
-        {
-            case SegmentKind.Equal:
-                return a;
-            case SegmentKind.NearlyEqual:
-                s1 = 1f - u;
-                s2 = u;
-                break;
-            default:
-                float angle = segmentAngle![key], inverseSine = segmentInverseSine![key];
-                s1 = MathF.Sin((1f - u) * angle) * inverseSine;
-                s2 = MathF.Sin(u * angle) * inverseSine;
-                break;
-        }
-        var b = rotations[key + 1];
-        return new Quaternion(s1 * a.X + s2 * b.X, s1 * a.Y + s2 * b.Y, s1 * a.Z + s2 * b.Z, s1 * a.W + s2 * b.W);
+        if (!between || segmentHolds![key]) return rotations[key];
+        return segments![key].At(rotations[key], rotations[key + 1], u);
     }
 
     /// <summary>Whether another curve has the same key times and eases, so one <see cref="Segment"/> serves both.</summary>

@@ -254,7 +254,7 @@ internal sealed class PoseBinding
             if ((m & PositionBit) != 0)
                 WritePosition(s, Vector3.Lerp(Pick(b, PositionBit, posB[s], restPos[s]), Pick(a, PositionBit, posA[s], restPos[s]), weightA));
             if ((m & RotationBit) != 0)
-                WriteRotation(s, Quaternion.Slerp(Pick(b, RotationBit, rotB[s], restRot[s]), Pick(a, RotationBit, rotA[s], restRot[s]), weightA));
+                WriteRotation(s, SphericalBlend.Slerp(Pick(b, RotationBit, rotB[s], restRot[s]), Pick(a, RotationBit, rotA[s], restRot[s]), weightA));
             if ((m & ScaleBit) != 0)
                 WriteScale(s, Vector3.Lerp(Pick(b, ScaleBit, scaleB[s], restScale[s]), Pick(a, ScaleBit, scaleA[s], restScale[s]), weightA));
         }
