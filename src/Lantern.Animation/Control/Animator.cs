@@ -507,7 +507,7 @@ public sealed class Animator : Component
     {
         var binding = rt.Pose.For(state);
         int slot = rt.Pose.RootSlot;
-        if (binding is null || binding.RootCurve < 0 || slot < 0) return;
+        if (binding?.RootCurve is null || slot < 0) return;
         var clip = binding.Clip;
         float length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
         float ta, tb, laps = 0f;

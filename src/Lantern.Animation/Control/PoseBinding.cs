@@ -3,87 +3,98 @@ using System.Numerics;
 namespace Lantern.Animation;
 
 /// <summary>
-/// The parts one clip drives on one animator: a slot per curve (-1 when the part is missing),
-/// and where in its keys each curve was last sampled.
+/// The curves of one clip bound to the parts of one animator (curves of missing parts left
+/// out), and where in its keys each group of curves was last sampled.
 /// </summary>
 internal sealed class ClipBinding
 {
-    public ClipBinding(AnimationClip clip)
+    /// <summary>One curve whose part was found, with what sampling it needs at hand.</summary>
+    public struct Entry
+    {
+        public PartCurve Curve;
+        public int Slot;
+        public int Group;
+        public CurveProperty Property;
+        public bool Relative;
+        public bool Root;
+    }
+
+    public ClipBinding(AnimationClip clip, Func<string, int> slotOf, string rootPath)
     {
         Clip = clip;
-        Curves = clip.Curves.ToArray();
-        int n = Curves.Length;
-        Slots = new int[n];
-        Group = new int[n];
+        var curves = clip.Curves;
         // Curves authored from key poses share their key times and eases: one look-up of the
         // segment (and one ease) serves every curve of a group.
         var leaders = new List<PartCurve>();
-        for (int i = 0; i < n; i++)
+        var entries = new List<Entry>();
+        for (int i = 0; i < curves.Count; i++)
         {
-            int g = leaders.FindIndex(l => l.SharesKeysWith(Curves[i]));
+            var c = curves[i];
+            int slot = slotOf(c.Path);
+            if (slot < 0) continue;
+            int g = leaders.FindIndex(l => l.SharesKeysWith(c));
             if (g < 0)
             {
                 g = leaders.Count;
-                leaders.Add(Curves[i]);
+                leaders.Add(c);
             }
-            Group[i] = g;
+            bool root = RootCurve is null && c.Property == CurveProperty.LocalPosition && c.Path == rootPath;
+            if (root) RootCurve = c;
+            entries.Add(new Entry { Curve = c, Slot = slot, Group = g, Property = c.Property, Relative = c.RelativeToRest, Root = root });
         }
-        Leaders = leaders.ToArray();
-        Cursors = new int[Leaders.Length];
-        Array.Fill(Cursors, -1);
-        Keys = new int[Leaders.Length];
-        Progress = new float[Leaders.Length];
-        Between = new bool[Leaders.Length];
+        Entries = entries.ToArray();
+        leaderCurves = leaders.ToArray();
+        cursors = new int[leaderCurves.Length];
+        Array.Fill(cursors, -1);
+        keys = new int[leaderCurves.Length];
+        progress = new float[leaderCurves.Length];
+        between = new bool[leaderCurves.Length];
+        if (RootCurve is not null)
+        {
+            RootStart = RootCurve.EvaluateVector(0f);
+            RootLap = RootCurve.EvaluateVector(MathF.Max(clip.Length, AnimationClip.MinimumLength)) - RootStart;
+        }
     }
 
     public AnimationClip Clip { get; }
 
-    /// <summary>The clip's curves when it was bound (curves added later wait for a rebind).</summary>
-    public PartCurve[] Curves { get; }
-    public int[] Slots { get; }
+    /// <summary>The curves bound, in the clip's order (curves added later wait for a rebind).</summary>
+    public Entry[] Entries { get; }
 
-    /// <summary>The position curve of the root-motion part, or -1.</summary>
-    public int RootCurve = -1;
+    /// <summary>The position curve of the root-motion part, or null.</summary>
+    public PartCurve? RootCurve { get; }
 
     /// <summary>The root curve at the clip's start, and its travel over one whole pass.</summary>
-    public Vector3 RootStart, RootLap;
+    public Vector3 RootStart { get; }
+    public Vector3 RootLap { get; }
 
     /// <summary>The last clip time the root curve was read at for root motion, and its value there.</summary>
     public float RootReadTime = float.NaN;
     public Vector3 RootReadValue;
 
-    private readonly int[] Group;
-    private readonly PartCurve[] Leaders;
-    private readonly int[] Cursors, Keys;
-    private readonly float[] Progress;
-    private readonly bool[] Between;
+    private readonly PartCurve[] leaderCurves;
+    private readonly int[] cursors, keys;
+    private readonly float[] progress;
+    private readonly bool[] between;
     private int rootCursor = -1;
 
     /// <summary>Finds each key group's segment at a clip time; <see cref="Rotation"/> and <see cref="Vector"/> read them.</summary>
     public void Locate(float clipTime)
     {
-        for (int g = 0; g < Leaders.Length; g++)
-            Keys[g] = Leaders[g].Segment(clipTime, ref Cursors[g], out Progress[g], out Between[g]);
+        for (int g = 0; g < leaderCurves.Length; g++)
+            keys[g] = leaderCurves[g].Segment(clipTime, ref cursors[g], out progress[g], out between[g]);
     }
 
-    public Quaternion Rotation(int curve)
-    {
-        int g = Group[curve];
-        return Curves[curve].RotationAt(Keys[g], Progress[g], Between[g]);
-    }
+    public Quaternion Rotation(in Entry e) => e.Curve.RotationAt(keys[e.Group], progress[e.Group], between[e.Group]);
 
-    public Vector3 Vector(int curve)
-    {
-        int g = Group[curve];
-        return Curves[curve].VectorAt(Keys[g], Progress[g], Between[g]);
-    }
+    public Vector3 Vector(in Entry e) => e.Curve.VectorAt(keys[e.Group], progress[e.Group], between[e.Group]);
 
     /// <summary>The root curve at a clip time for root motion (its own cursor: the pose reads another time).</summary>
     public Vector3 RootAt(float clipTime)
     {
         if (clipTime == RootReadTime) return RootReadValue;
-        var c = Curves[RootCurve];
-        return c.VectorAt(c.Segment(clipTime, ref rootCursor, out float u, out bool between), u, between);
+        var c = RootCurve!;
+        return c.VectorAt(c.Segment(clipTime, ref rootCursor, out float u, out bool inside), u, inside);
     }
 }
 
@@ -95,25 +106,33 @@ internal sealed class PoseBinding
 {
     private const byte PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
-    private Transform[] parts = Array.Empty<Transform>();
+    /// <summary>A part with what the frame needs of it side by side.</summary>
+    private struct PartState
+    {
+        public Transform Transform;
+        public Vector3 RestPosition;
+        // What this animator last wrote (the mask says which values), and the part's version
+        // right after: while the version is unchanged nobody else has touched the part, and
+        // writing an equal value again would change nothing.
+        public Quaternion WrittenRotation;
+        public Vector3 WrittenPosition, WrittenScale;
+        public int WrittenVersion;
+        public byte WrittenMask;
+    }
+
+    private PartState[] parts = Array.Empty<PartState>();
     private readonly Dictionary<AnimationClip, ClipBinding> clips = new();
     private ClipBinding?[] byState = Array.Empty<ClipBinding?>();
     // Rest values survive a rebind, so binding again after playing never takes an animated pose for the rest.
     private readonly Dictionary<Transform, (Vector3 p, Quaternion r, Vector3 s)> restMemory = new();
-    private Vector3[] restPos = Array.Empty<Vector3>(), posA = Array.Empty<Vector3>(), posB = Array.Empty<Vector3>();
+    // The two poses of a cross-fade: A the state faded into, B the state faded out of.
+    private Vector3[] posA = Array.Empty<Vector3>(), posB = Array.Empty<Vector3>();
     private Vector3[] restScale = Array.Empty<Vector3>(), scaleA = Array.Empty<Vector3>(), scaleB = Array.Empty<Vector3>();
     private Quaternion[] restRot = Array.Empty<Quaternion>(), rotA = Array.Empty<Quaternion>(), rotB = Array.Empty<Quaternion>();
     private byte[] maskA = Array.Empty<byte>(), maskB = Array.Empty<byte>();
-    // What this animator last wrote to each part (the mask says which values), and the part's
-    // version right after: while the version is unchanged nobody else has touched the part, and
-    // writing an equal value again would change nothing.
-    private Vector3[] writtenPos = Array.Empty<Vector3>(), writtenScale = Array.Empty<Vector3>();
-    private Quaternion[] writtenRot = Array.Empty<Quaternion>();
-    private int[] writtenVersion = Array.Empty<int>();
-    private byte[] writtenMask = Array.Empty<byte>();
 
     public int PartCount => parts.Length;
-    public Transform Part(int slot) => parts[slot];
+    public Transform Part(int slot) => parts[slot].Transform;
 
     /// <summary>Slot of the root-motion part, or -1 when the rig has no such part.</summary>
     public int RootSlot { get; private set; } = -1;
@@ -124,7 +143,7 @@ internal sealed class PoseBinding
     public void Bind(Animator animator, AnimatorController controller, string rootPath)
     {
         // Put every part back to rest before forgetting it, so parts a new controller no longer drives don't freeze mid-pose.
-        for (int i = 0; i < parts.Length; i++) if (!parts[i].SceneObject.IsDestroyed) WriteRest(i);
+        for (int i = 0; i < parts.Length; i++) if (!parts[i].Transform.SceneObject.IsDestroyed) WriteRest(parts[i].Transform);
         var found = new List<Transform>();
         clips.Clear();
         var slotByPath = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -144,69 +163,62 @@ internal sealed class PoseBinding
         }
         foreach (var clip in controller.Clips)
         {
-            var b = new ClipBinding(clip);
-            for (int i = 0; i < b.Curves.Length; i++)
+            clips[clip] = new ClipBinding(clip, path =>
             {
-                var c = b.Curves[i];
-                int s = Slot(c.Path);
-                b.Slots[i] = s;
-                if (s < 0) animator.WarnMissingPart(clip.Name, c.Path);
-                else if (c.Property == CurveProperty.LocalPosition && c.Path == rootPath && b.RootCurve < 0) b.RootCurve = i;
-            }
-            if (b.RootCurve >= 0)
-            {
-                var root = b.Curves[b.RootCurve];
-                b.RootStart = root.EvaluateVector(0f);
-                b.RootLap = root.EvaluateVector(MathF.Max(clip.Length, AnimationClip.MinimumLength)) - b.RootStart;
-            }
-            clips[clip] = b;
+                int s = Slot(path);
+                if (s < 0) animator.WarnMissingPart(clip.Name, path);
+                return s;
+            }, rootPath);
         }
         byState = new ClipBinding?[controller.States.Count];
         foreach (var state in controller.States)
             if (state.Clip is { } c) byState[state.Index] = clips.GetValueOrDefault(c);
-        parts = found.ToArray();
         RootSlot = slotByPath.TryGetValue(rootPath, out int r) ? r : -1;
-        int n = parts.Length;
-        restPos = new Vector3[n]; posA = new Vector3[n]; posB = new Vector3[n];
+        int n = found.Count;
+        parts = new PartState[n];
+        posA = new Vector3[n]; posB = new Vector3[n];
         restScale = new Vector3[n]; scaleA = new Vector3[n]; scaleB = new Vector3[n];
         restRot = new Quaternion[n]; rotA = new Quaternion[n]; rotB = new Quaternion[n];
         maskA = new byte[n]; maskB = new byte[n];
-        writtenPos = new Vector3[n]; writtenScale = new Vector3[n]; writtenRot = new Quaternion[n];
-        writtenVersion = new int[n];
-        writtenMask = new byte[n];
-        for (int i = 0; i < n; i++) (restPos[i], restRot[i], restScale[i]) = restMemory[parts[i]];
+        for (int i = 0; i < n; i++)
+        {
+            var (rp, rr, rs) = restMemory[found[i]];
+            parts[i] = new PartState { Transform = found[i], RestPosition = rp };
+            restRot[i] = rr;
+            restScale[i] = rs;
+        }
     }
 
-    public Vector3 RestPosition(int slot) => restPos[slot];
+    public Vector3 RestPosition(int slot) => parts[slot].RestPosition;
 
     /// <summary>The value of a position curve, with the root pinned to its start when its travel goes to the unit.</summary>
-    private Vector3 PositionOf(ClipBinding b, int curve, int slot, bool pinRoot, bool pinVertical)
+    private Vector3 PositionOf(ClipBinding b, in ClipBinding.Entry e, bool pinRoot, bool pinVertical)
     {
-        var v = b.Vector(curve);
-        if (pinRoot && curve == b.RootCurve)
+        var v = b.Vector(e);
+        if (pinRoot && e.Root)
         {
             // The root keeps its starting ground position; its travel goes to the unit instead.
             var start = b.RootStart;
             v = new Vector3(start.X, pinVertical ? start.Y : v.Y, start.Z);
         }
-        return b.Curves[curve].RelativeToRest ? restPos[slot] + v : v;
+        return e.Relative ? parts[e.Slot].RestPosition + v : v;
     }
 
     /// <summary>Poses the parts from one clip at a clip time, writing each value as it is sampled.</summary>
     public void Pose(ClipBinding b, float clipTime, bool pinRoot, bool pinVertical)
     {
         b.Locate(clipTime);
-        var curves = b.Curves;
-        var slots = b.Slots;
-        for (int i = 0; i < slots.Length; i++)
+        var entries = b.Entries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            int s = slots[i];
-            if (s < 0 || parts[s].SceneObject.IsDestroyed) continue;
-            switch (curves[i].Property)
+            ref readonly var e = ref entries[i];
+            ref var part = ref parts[e.Slot];
+            if (part.Transform.SceneObject.IsDestroyed) continue;
+            switch (e.Property)
             {
-                case CurveProperty.LocalPosition: WritePosition(s, PositionOf(b, i, s, pinRoot, pinVertical)); break;
-                case CurveProperty.LocalRotation: WriteRotation(s, b.Rotation(i)); break;
-                default: WriteScale(s, b.Vector(i)); break;
+                case CurveProperty.LocalRotation: WriteRotation(ref part, b.Rotation(e)); break;
+                case CurveProperty.LocalPosition: WritePosition(ref part, PositionOf(b, e, pinRoot, pinVertical)); break;
+                default: WriteScale(ref part, b.Vector(e)); break;
             }
         }
     }
@@ -220,24 +232,23 @@ internal sealed class PoseBinding
         var mask = intoB ? maskB : maskA;
         Array.Clear(mask);
         b.Locate(clipTime);
-        var curves = b.Curves;
-        var slots = b.Slots;
-        for (int i = 0; i < slots.Length; i++)
+        var entries = b.Entries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            int s = slots[i];
-            if (s < 0) continue;
-            switch (curves[i].Property)
+            ref readonly var e = ref entries[i];
+            int s = e.Slot;
+            switch (e.Property)
             {
                 case CurveProperty.LocalPosition:
-                    pos[s] = PositionOf(b, i, s, pinRoot, pinVertical);
+                    pos[s] = PositionOf(b, e, pinRoot, pinVertical);
                     mask[s] |= PositionBit;
                     break;
                 case CurveProperty.LocalRotation:
-                    rot[s] = b.Rotation(i);
+                    rot[s] = b.Rotation(e);
                     mask[s] |= RotationBit;
                     break;
                 default:
-                    scale[s] = b.Vector(i);
+                    scale[s] = b.Vector(e);
                     mask[s] |= ScaleBit;
                     break;
             }
@@ -250,54 +261,54 @@ internal sealed class PoseBinding
         for (int s = 0; s < parts.Length; s++)
         {
             byte a = maskA[s], b = maskB[s], m = (byte)(a | b);
-            if (m == 0 || parts[s].SceneObject.IsDestroyed) continue;
+            ref var part = ref parts[s];
+            if (m == 0 || part.Transform.SceneObject.IsDestroyed) continue;
             if ((m & PositionBit) != 0)
-                WritePosition(s, Vector3.Lerp(Pick(b, PositionBit, posB[s], restPos[s]), Pick(a, PositionBit, posA[s], restPos[s]), weightA));
+                WritePosition(ref part, Vector3.Lerp(Pick(b, PositionBit, posB[s], part.RestPosition), Pick(a, PositionBit, posA[s], part.RestPosition), weightA));
             if ((m & RotationBit) != 0)
-                WriteRotation(s, SphericalBlend.Slerp(Pick(b, RotationBit, rotB[s], restRot[s]), Pick(a, RotationBit, rotA[s], restRot[s]), weightA));
+                WriteRotation(ref part, SphericalBlend.Slerp(Pick(b, RotationBit, rotB[s], restRot[s]), Pick(a, RotationBit, rotA[s], restRot[s]), weightA));
             if ((m & ScaleBit) != 0)
-                WriteScale(s, Vector3.Lerp(Pick(b, ScaleBit, scaleB[s], restScale[s]), Pick(a, ScaleBit, scaleA[s], restScale[s]), weightA));
+                WriteScale(ref part, Vector3.Lerp(Pick(b, ScaleBit, scaleB[s], restScale[s]), Pick(a, ScaleBit, scaleA[s], restScale[s]), weightA));
         }
     }
 
     private static T Pick<T>(byte mask, byte bit, T value, T rest) => (mask & bit) != 0 ? value : rest;
 
-    private void WritePosition(int s, Vector3 v)
+    private static void WritePosition(ref PartState part, Vector3 v)
     {
-        var t = parts[s];
-        if (t.Version != writtenVersion[s]) writtenMask[s] = 0;
-        else if ((writtenMask[s] & PositionBit) != 0 && v == writtenPos[s]) return;
+        var t = part.Transform;
+        if (t.Version != part.WrittenVersion) part.WrittenMask = 0;
+        else if ((part.WrittenMask & PositionBit) != 0 && v == part.WrittenPosition) return;
         t.LocalPosition = v;
-        writtenPos[s] = v;
-        writtenMask[s] |= PositionBit;
-        writtenVersion[s] = t.Version;
+        part.WrittenPosition = v;
+        part.WrittenMask |= PositionBit;
+        part.WrittenVersion = t.Version;
     }
 
-    private void WriteRotation(int s, Quaternion q)
+    private static void WriteRotation(ref PartState part, Quaternion q)
     {
-        var t = parts[s];
-        if (t.Version != writtenVersion[s]) writtenMask[s] = 0;
-        else if ((writtenMask[s] & RotationBit) != 0 && q == writtenRot[s]) return;
+        var t = part.Transform;
+        if (t.Version != part.WrittenVersion) part.WrittenMask = 0;
+        else if ((part.WrittenMask & RotationBit) != 0 && q == part.WrittenRotation) return;
         t.LocalRotation = q;
-        writtenRot[s] = q;
-        writtenMask[s] |= RotationBit;
-        writtenVersion[s] = t.Version;
+        part.WrittenRotation = q;
+        part.WrittenMask |= RotationBit;
+        part.WrittenVersion = t.Version;
     }
 
-    private void WriteScale(int s, Vector3 v)
+    private static void WriteScale(ref PartState part, Vector3 v)
     {
-        var t = parts[s];
-        if (t.Version != writtenVersion[s]) writtenMask[s] = 0;
-        else if ((writtenMask[s] & ScaleBit) != 0 && v == writtenScale[s]) return;
+        var t = part.Transform;
+        if (t.Version != part.WrittenVersion) part.WrittenMask = 0;
+        else if ((part.WrittenMask & ScaleBit) != 0 && v == part.WrittenScale) return;
         t.LocalScale = v;
-        writtenScale[s] = v;
-        writtenMask[s] |= ScaleBit;
-        writtenVersion[s] = t.Version;
+        part.WrittenScale = v;
+        part.WrittenMask |= ScaleBit;
+        part.WrittenVersion = t.Version;
     }
 
-    private void WriteRest(int s)
+    private void WriteRest(Transform t)
     {
-        var t = parts[s];
         if (!restMemory.TryGetValue(t, out var r)) return;
         t.LocalPosition = r.p;
         t.LocalRotation = r.r;

@@ -66,30 +66,33 @@ public sealed class Transform
     // Cached poses. A transform's world pose is current while its own version and its parent's
     // pose stamp are those it was computed from; each recomputation takes a new stamp from one
     // counter shared by all transforms, so a child can never mistake a new parent pose for the old.
+    // The cache is made on the first read, so parts that are only ever written stay small.
     private static long poseStampCounter;
-    private long poseStamp;
-    private int poseVersion = -1;
-    private long poseParentStamp;
-    private byte poseValid; // which of the values below belong to the current pose
+    private PoseCache? pose;
     private const byte LocalBit = 1, WorldBit = 2, RotationBit = 4, InverseBit = 8;
-    private Matrix4x4 localMatrix, worldMatrix, inverseWorldMatrix;
-    private Quaternion worldRotation;
 
-    /// <summary>Starts a new pose stamp when this transform or a parent changed since the last read.</summary>
-    private void Refresh()
+    private sealed class PoseCache
     {
-        long parentStamp = 0;
-        if (parent is not null)
-        {
-            parent.Refresh();
-            parentStamp = parent.poseStamp;
-        }
-        if (poseVersion == version && poseParentStamp == parentStamp && poseStamp != 0) return;
-        byte keep = poseVersion == version ? LocalBit : (byte)0; // the local matrix only needs the own values
-        poseVersion = version;
-        poseParentStamp = parentStamp;
-        poseStamp = ++poseStampCounter;
-        poseValid &= keep;
+        public long Stamp;
+        public int Version = -1;
+        public long ParentStamp;
+        public byte Valid; // which of the values below belong to the current pose
+        public Matrix4x4 Local, World, InverseWorld;
+        public Quaternion Rotation;
+    }
+
+    /// <summary>The cached pose, with a new stamp when this transform or a parent changed since the last read.</summary>
+    private PoseCache Refresh()
+    {
+        long parentStamp = parent is null ? 0 : parent.Refresh().Stamp;
+        var c = pose ??= new PoseCache();
+        if (c.Version == version && c.ParentStamp == parentStamp && c.Stamp != 0) return c;
+        byte keep = c.Version == version ? LocalBit : (byte)0; // the local matrix only needs the own values
+        c.Version = version;
+        c.ParentStamp = parentStamp;
+        c.Stamp = ++poseStampCounter;
+        c.Valid &= keep;
+        return c;
     }
 
     private void Touch()
@@ -135,13 +138,14 @@ public sealed class Transform
     {
         get
         {
-            if (poseVersion != version) Refresh();
-            if ((poseValid & LocalBit) == 0)
+            var c = pose;
+            if (c is null || c.Version != version) c = Refresh();
+            if ((c.Valid & LocalBit) == 0)
             {
-                localMatrix = Compose(localPosition, localRotation, localScale);
-                poseValid |= LocalBit;
+                c.Local = Compose(localPosition, localRotation, localScale);
+                c.Valid |= LocalBit;
             }
-            return localMatrix;
+            return c.Local;
         }
     }
 
@@ -150,13 +154,13 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
-            if ((poseValid & WorldBit) == 0)
+            var c = Refresh();
+            if ((c.Valid & WorldBit) == 0)
             {
-                worldMatrix = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
-                poseValid |= WorldBit;
+                c.World = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                c.Valid |= WorldBit;
             }
-            return worldMatrix;
+            return c.World;
         }
     }
 
@@ -165,13 +169,13 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
-            if ((poseValid & InverseBit) == 0)
+            var c = Refresh();
+            if ((c.Valid & InverseBit) == 0)
             {
-                Matrix4x4.Invert(WorldMatrix, out inverseWorldMatrix);
-                poseValid |= InverseBit;
+                Matrix4x4.Invert(WorldMatrix, out c.InverseWorld);
+                c.Valid |= InverseBit;
             }
-            return inverseWorldMatrix;
+            return c.InverseWorld;
         }
     }
 
@@ -205,13 +209,13 @@ public sealed class Transform
         get
         {
             if (parent is null) return localRotation;
-            Refresh();
-            if ((poseValid & RotationBit) == 0)
+            var c = Refresh();
+            if ((c.Valid & RotationBit) == 0)
             {
-                worldRotation = parent.Rotation * localRotation;
-                poseValid |= RotationBit;
+                c.Rotation = parent.Rotation * localRotation;
+                c.Valid |= RotationBit;
             }
-            return worldRotation;
+            return c.Rotation;
         }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
@@ -350,6 +354,6 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        poseVersion = -1; // the values changed without a version step: forget the cached pose
+        if (pose is not null) pose.Version = -1; // the values changed without a version step: forget the cached pose
     }
 }
