@@ -24,13 +24,14 @@ public class PoseSamplingTests
         clip.Loop ? (float)(time - Math.Floor(time / clip.Length) * clip.Length) : (float)Math.Clamp(time, 0, clip.Length);
 
     /// <summary>Each part a rotation curve drives sits at the curve's value at the animator's clip time.</summary>
-    private static void AssertPoseOf(AnimFixture f, AnimationClip clip, string step)
+    private static void AssertPoseOf(AnimFixture f, AnimationClip clip, string step, Transform? skip = null)
     {
         var info = f.Animator.GetCurrentStateInfo();
         float time = ClipTime(clip, (double)info.NormalizedTime * clip.Length);
         foreach (var curve in clip.Curves.Where(c => c.Property == CurveProperty.LocalRotation))
         {
-            var part = f.Model.Transform.Find(curve.Path)!;
+            var part = f.Model.Transform.Find(curve.Path);
+            if (part is null || part == skip) continue;
             float off = MathX.Angle(curve.EvaluateRotation(time), part.LocalRotation);
             Assert.True(off < 0.1f, $"{step}: {curve.Path} is {off}° off the clip at {time} s");
         }
@@ -85,6 +86,26 @@ public class PoseSamplingTests
             float off = MathX.Angle(expected, f.Model.Transform.Find(from.Path)!.LocalRotation);
             Assert.True(off < 0.1f, $"{from.Path} is {off}° off the blend");
         }
+    }
+
+    [Fact]
+    public void A_destroyed_part_is_left_alone_while_the_rest_plays_on()
+    {
+        var controller = WalkAndPunch(out var walk, out _);
+        using var f = new AnimFixture(controller);
+        f.Run(0.2f);
+        var arm = f.Rig[RigPart.LowerArmR];
+        f.Harness.World.Destroy(arm.SceneObject);
+        f.Step();
+        var left = arm.LocalRotation;
+        int version = arm.Version;
+
+        f.Run(0.4f);
+
+        Assert.True(arm.IsDestroyed);
+        Assert.Equal(left, arm.LocalRotation);
+        Assert.Equal(version, arm.Version);
+        AssertPoseOf(f, walk, "after the part went", skip: arm);
     }
 
     [Theory]

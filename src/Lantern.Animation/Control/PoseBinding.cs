@@ -213,7 +213,7 @@ internal sealed class PoseBinding
         {
             ref readonly var e = ref entries[i];
             ref var part = ref parts[e.Slot];
-            if (part.Transform.SceneObject.IsDestroyed) continue;
+            if (part.Transform.IsDestroyed) continue;
             switch (e.Property)
             {
                 case CurveProperty.LocalRotation: WriteRotation(ref part, b.Rotation(e)); break;
@@ -262,7 +262,7 @@ internal sealed class PoseBinding
         {
             byte a = maskA[s], b = maskB[s], m = (byte)(a | b);
             ref var part = ref parts[s];
-            if (m == 0 || part.Transform.SceneObject.IsDestroyed) continue;
+            if (m == 0 || part.Transform.IsDestroyed) continue;
             if ((m & PositionBit) != 0)
                 WritePosition(ref part, Vector3.Lerp(Pick(b, PositionBit, posB[s], part.RestPosition), Pick(a, PositionBit, posA[s], part.RestPosition), weightA));
             if ((m & RotationBit) != 0)

@@ -21,6 +21,14 @@ public sealed class Transform
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>
+    /// True once the object of this transform is destroyed; the same as its object's flag, kept
+    /// here too for systems that write many transforms and would otherwise load each object.
+    /// </summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
     /// <summary>Raised after the position changes through this transform (bodies follow it).</summary>
     internal int version;
 
