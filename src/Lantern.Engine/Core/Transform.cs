@@ -74,9 +74,9 @@ public sealed class Transform
     // Cached poses. A transform's world pose is current while its own version and its parent's
     // pose stamp are those it was computed from; each recomputation takes a new stamp from one
     // counter shared by all transforms, so a child can never mistake a new parent pose for the old.
-    // The cache is made on the first read, so parts that are only ever written stay small.
+    // The cache is an object of its own, so writing a transform touches only its few hot fields.
     private static long poseStampCounter;
-    private PoseCache? pose;
+    private readonly PoseCache pose = new();
     private const byte LocalBit = 1, WorldBit = 2, RotationBit = 4, InverseBit = 8;
 
     private sealed class PoseCache
@@ -93,7 +93,7 @@ public sealed class Transform
     private PoseCache Refresh()
     {
         long parentStamp = parent is null ? 0 : parent.Refresh().Stamp;
-        var c = pose ??= new PoseCache();
+        var c = pose;
         if (c.Version == version && c.ParentStamp == parentStamp && c.Stamp != 0) return c;
         byte keep = c.Version == version ? LocalBit : (byte)0; // the local matrix only needs the own values
         c.Version = version;
@@ -147,7 +147,7 @@ public sealed class Transform
         get
         {
             var c = pose;
-            if (c is null || c.Version != version) c = Refresh();
+            if (c.Version != version) c = Refresh();
             if ((c.Valid & LocalBit) == 0)
             {
                 c.Local = Compose(localPosition, localRotation, localScale);
@@ -362,6 +362,6 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
-        if (pose is not null) pose.Version = -1; // the values changed without a version step: forget the cached pose
+        pose.Version = -1; // the values changed without a version step: forget the cached pose
     }
 }
