@@ -10,6 +10,10 @@ public sealed class AnimatorController : Asset
     private readonly List<AnimatorParameter> parameters = new();
     private readonly Dictionary<string, AnimatorParameter> parametersByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AnimatorParameter> parametersByHash = new();
+    // Game code names parameters with the same string objects every frame: found by reference,
+    // a name skips hashing its characters. Only names of parameters are kept, and only so many,
+    // so names built afresh at each call cannot make it grow without end.
+    private readonly Dictionary<string, AnimatorParameter> parametersByReference = new(ReferenceEqualityComparer.Instance);
     private readonly List<AnimatorState> states = new();
     private readonly Dictionary<string, AnimatorState> statesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AnimatorState> statesByHash = new();
@@ -66,7 +70,15 @@ public sealed class AnimatorController : Asset
         return p;
     }
 
-    public AnimatorParameter? FindParameter(string name) => parametersByName.GetValueOrDefault(name);
+    public AnimatorParameter? FindParameter(string name)
+    {
+        if (parametersByReference.TryGetValue(name, out var p)) return p;
+        p = parametersByName.GetValueOrDefault(name);
+        if (p is not null && parametersByReference.Count < MaxRememberedNames) parametersByReference[name] = p;
+        return p;
+    }
+
+    private const int MaxRememberedNames = 256;
     internal AnimatorParameter? FindParameter(int hash) => parametersByHash.GetValueOrDefault(hash);
 
     // ---- states ----------------------------------------------------------------------------
