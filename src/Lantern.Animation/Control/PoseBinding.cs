@@ -106,18 +106,11 @@ internal sealed class PoseBinding
 {
     private const byte PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
-    /// <summary>A part with what the frame needs of it side by side.</summary>
+    /// <summary>A part and its rest position, side by side for the frame's pass.</summary>
     private struct PartState
     {
         public Transform Transform;
         public Vector3 RestPosition;
-        // What this animator last wrote (the mask says which values), and the part's version
-        // right after: while the version is unchanged nobody else has touched the part, and
-        // writing an equal value again would change nothing.
-        public Quaternion WrittenRotation;
-        public Vector3 WrittenPosition, WrittenScale;
-        public int WrittenVersion;
-        public byte WrittenMask;
     }
 
     private PartState[] parts = Array.Empty<PartState>();
@@ -274,37 +267,25 @@ internal sealed class PoseBinding
 
     private static T Pick<T>(byte mask, byte bit, T value, T rest) => (mask & bit) != 0 ? value : rest;
 
+    // A value the part already holds is not written again (its version stays, so systems that
+    // refresh on change skip it). The part's own values are compared, so a write by anyone else
+    // in between is never mistaken for the animator's.
     private static void WritePosition(ref PartState part, Vector3 v)
     {
         var t = part.Transform;
-        if (t.Version != part.WrittenVersion) part.WrittenMask = 0;
-        else if ((part.WrittenMask & PositionBit) != 0 && v == part.WrittenPosition) return;
-        t.LocalPosition = v;
-        part.WrittenPosition = v;
-        part.WrittenMask |= PositionBit;
-        part.WrittenVersion = t.Version;
+        if (t.LocalPosition != v) t.LocalPosition = v;
     }
 
     private static void WriteRotation(ref PartState part, Quaternion q)
     {
         var t = part.Transform;
-        if (t.Version != part.WrittenVersion) part.WrittenMask = 0;
-        else if ((part.WrittenMask & RotationBit) != 0 && q == part.WrittenRotation) return;
-        t.LocalRotation = q;
-        part.WrittenRotation = q;
-        part.WrittenMask |= RotationBit;
-        part.WrittenVersion = t.Version;
+        if (t.LocalRotation != q) t.LocalRotation = q;
     }
 
     private static void WriteScale(ref PartState part, Vector3 v)
     {
         var t = part.Transform;
-        if (t.Version != part.WrittenVersion) part.WrittenMask = 0;
-        else if ((part.WrittenMask & ScaleBit) != 0 && v == part.WrittenScale) return;
-        t.LocalScale = v;
-        part.WrittenScale = v;
-        part.WrittenMask |= ScaleBit;
-        part.WrittenVersion = t.Version;
+        if (t.LocalScale != v) t.LocalScale = v;
     }
 
     private void WriteRest(Transform t)
