@@ -434,7 +434,7 @@ public sealed class Animator : Component
     /// <summary>Calls the events whose instants lie in (prev, next] of unwrapped clip time.</summary>
     private void FireEvents(AnimationClip clip, double prev, double next, int serial)
     {
-        var events = clip.Events;
+        var events = clip.EventList;
         int count = events.Count;
         if (count == 0 || next <= prev) return;
         double length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
@@ -444,6 +444,7 @@ public sealed class Animator : Component
             for (int i = FirstEventAfter(events, 0.0, prev); i < count; i++)
             {
                 double at = events[i].Time;
+                if (at <= prev) continue;
                 if (at > end) return;
                 if (!Send(events[i], serial)) return;
             }
@@ -463,15 +464,21 @@ public sealed class Animator : Component
             for (int i = FirstEventAfter(events, passStart, prev); i < count; i++)
             {
                 double at = passStart + events[i].Time;
+                if (at <= prev) continue;
                 if (at > next) break;
                 if (!Send(events[i], serial)) return;
             }
         }
     }
 
-    /// <summary>Index of the first event whose instant in a pass starting at <paramref name="passStart"/> lies after <paramref name="prev"/>.</summary>
-    private static int FirstEventAfter(IReadOnlyList<ClipEvent> events, double passStart, double prev)
+    /// <summary>
+    /// Where to start looking for the first event of a pass (starting at <paramref name="passStart"/>)
+    /// after <paramref name="prev"/>: the start of a short list, which is quicker to walk than to search.
+    /// </summary>
+    private static int FirstEventAfter(List<ClipEvent> events, double passStart, double prev)
     {
+        const int walked = 8;
+        if (events.Count <= walked) return 0;
         int lo = 0, hi = events.Count;
         while (lo < hi)
         {
