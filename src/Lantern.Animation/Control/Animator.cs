@@ -344,13 +344,13 @@ public sealed class Animator : Component
     private double NextExitCrossing(AnimatorState state, double from, double to)
     {
         double first = to;
-        var any = controller!.AnyStateTransitions;
+        var any = controller!.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.HasExitTime && (t.To != state || t.CanTransitionToSelf)) first = Math.Min(first, ExitCrossing(t, state, from, to));
         }
-        var own = state.Transitions;
+        var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
             if (own[i].HasExitTime) first = Math.Min(first, ExitCrossing(own[i], state, from, to));
         return first;
@@ -376,14 +376,14 @@ public sealed class Animator : Component
     // reach its exit time and leave before its last event fired.
     private AnimatorTransition? FindTransition(AnimatorState state, double prevNt, double nt)
     {
-        var any = controller!.AnyStateTransitions;
+        var any = controller!.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.To == state && !t.CanTransitionToSelf) continue;
             if (Holds(t, state, prevNt, nt)) return t;
         }
-        var own = state.Transitions;
+        var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
             if (Holds(own[i], state, prevNt, nt)) return own[i];
         return null;
@@ -396,7 +396,7 @@ public sealed class Animator : Component
             // A looping state offers its exit time once per pass, when its time crosses it.
             if (state.Loop ? ExitCrossing(t, state, prevNt, nt) > nt : nt < t.ExitTime) return false;
         }
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
@@ -422,7 +422,7 @@ public sealed class Animator : Component
     private void Fire(AnimatorTransition t)
     {
         // The transition uses up the triggers it tested; other triggers stay set until used or reset.
-        var conditions = t.Conditions;
+        var conditions = t.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];

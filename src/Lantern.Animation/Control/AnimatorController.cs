@@ -27,6 +27,7 @@ public sealed class AnimatorController : Asset
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
     public IReadOnlyList<AnimatorState> States => states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
+    internal List<AnimatorTransition> AnyStateList => anyState;
 
     /// <summary>Every clip the controller plays, each once, in the order first used (names may repeat).</summary>
     public IReadOnlyList<AnimationClip> Clips => clips;

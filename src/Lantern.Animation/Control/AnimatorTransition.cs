@@ -59,6 +59,9 @@ public sealed class AnimatorTransition
     public AnimatorState To { get; }
     public IReadOnlyList<TransitionCondition> Conditions => conditions;
 
+    /// <summary>The same conditions as a list, for the animator's per-frame tests (no interface calls).</summary>
+    internal List<TransitionCondition> ConditionList => conditions;
+
     public bool HasExitTime { get; private set; }
 
     /// <summary>Normalised time of the source state (1 = one pass of its clip) at which the transition may go.</summary>
