@@ -46,9 +46,7 @@ internal sealed class ClipBinding
         leaderCurves = leaders.ToArray();
         cursors = new int[leaderCurves.Length];
         Array.Fill(cursors, -1);
-        keys = new int[leaderCurves.Length];
-        progress = new float[leaderCurves.Length];
-        between = new bool[leaderCurves.Length];
+        places = new Place[leaderCurves.Length];
         if (RootCurve is not null)
         {
             RootStart = RootCurve.EvaluateVector(0f);
@@ -72,22 +70,40 @@ internal sealed class ClipBinding
     public float RootReadTime = float.NaN;
     public Vector3 RootReadValue;
 
+    /// <summary>Where a key group was found at the last <see cref="Locate"/>.</summary>
+    private struct Place
+    {
+        public int Key;
+        public float Progress;
+        public bool Between;
+    }
+
     private readonly PartCurve[] leaderCurves;
-    private readonly int[] cursors, keys;
-    private readonly float[] progress;
-    private readonly bool[] between;
+    private readonly int[] cursors;
+    private readonly Place[] places;
     private int rootCursor = -1;
 
     /// <summary>Finds each key group's segment at a clip time; <see cref="Rotation"/> and <see cref="Vector"/> read them.</summary>
     public void Locate(float clipTime)
     {
         for (int g = 0; g < leaderCurves.Length; g++)
-            keys[g] = leaderCurves[g].Segment(clipTime, ref cursors[g], out progress[g], out between[g]);
+        {
+            ref var place = ref places[g];
+            place.Key = leaderCurves[g].Segment(clipTime, ref cursors[g], out place.Progress, out place.Between);
+        }
     }
 
-    public Quaternion Rotation(in Entry e) => e.Curve.RotationAt(keys[e.Group], progress[e.Group], between[e.Group]);
+    public Quaternion Rotation(in Entry e)
+    {
+        ref readonly var place = ref places[e.Group];
+        return e.Curve.RotationAt(place.Key, place.Progress, place.Between);
+    }
 
-    public Vector3 Vector(in Entry e) => e.Curve.VectorAt(keys[e.Group], progress[e.Group], between[e.Group]);
+    public Vector3 Vector(in Entry e)
+    {
+        ref readonly var place = ref places[e.Group];
+        return e.Curve.VectorAt(place.Key, place.Progress, place.Between);
+    }
 
     /// <summary>The root curve at a clip time for root motion (its own cursor: the pose reads another time).</summary>
     public Vector3 RootAt(float clipTime)
