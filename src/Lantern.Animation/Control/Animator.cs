@@ -396,10 +396,12 @@ public sealed class Animator : Component
             // A looping state offers its exit time once per pass, when its time crosses it.
             if (state.Loop ? ExitCrossing(t, state, prevNt, nt) > nt : nt < t.ExitTime) return false;
         }
-        var conditions = t.ConditionList;
-        for (int i = 0; i < conditions.Count; i++)
+        var checks = t.Checks;
+        // A condition added since the controller was last resolved can not hold yet.
+        if (checks.Length != t.ConditionList.Count) return false;
+        for (int i = 0; i < checks.Length; i++)
         {
-            var c = conditions[i];
+            ref readonly var c = ref checks[i];
             if (c.ParameterIndex < 0) return false;
             var v = rt.Values[c.ParameterIndex];
             bool ok = c.ParameterType switch
@@ -416,7 +418,7 @@ public sealed class Animator : Component
             };
             if (!ok) return false;
         }
-        return t.HasExitTime || conditions.Count > 0;
+        return t.HasExitTime || checks.Length > 0;
     }
 
     private void Fire(AnimatorTransition t)

@@ -174,5 +174,8 @@ public sealed class AnimatorController : Asset
             c.ParameterIndex = p.Index;
             c.ParameterType = p.Type;
         }
+        var checks = new ConditionCheck[t.ConditionList.Count];
+        for (int i = 0; i < checks.Length; i++) checks[i] = new ConditionCheck(t.ConditionList[i]);
+        t.Checks = checks;
     }
 }
