@@ -43,9 +43,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override float MinThickness => appliedRadius * 2f;
 
+    internal override ShapeForm Form
+    {
+        get
+        {
+            var axis = CoreAxis;
+            return ShapeForm.Rounded(worldCenter - axis, worldCenter + axis, appliedRadius);
+        }
+    }
+
+    /// <summary>From the centre to the top end of the inner segment, in world space.</summary>
+    private Vector3 CoreAxis => Vector3.Transform(Vector3.UnitY, worldRotation) * (appliedHeight * 0.5f - appliedRadius);
+
     internal override ColliderShape DescribeWorldShape()
     {
-        var axis = Vector3.Transform(Vector3.UnitY, worldRotation) * (appliedHeight * 0.5f - appliedRadius);
+        var axis = CoreAxis;
         return new(ColliderShapeKind.Capsule, worldCenter, worldRotation,
             new Vector3(appliedRadius, appliedHeight * 0.5f, appliedRadius), appliedRadius, worldCenter - axis, worldCenter + axis);
     }

@@ -88,6 +88,9 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape DescribeWorldShape();
 
+    /// <summary>The shape as it stands now, for the closed-form pair tests.</summary>
+    internal abstract ShapeForm Form { get; }
+
     /// <summary>Smallest thickness of the shape, which bounds the slice length of a sweep.</summary>
     internal abstract float MinThickness { get; }
 

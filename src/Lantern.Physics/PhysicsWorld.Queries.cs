@@ -23,8 +23,9 @@ public sealed partial class PhysicsWorld
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results,
         int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
-        queryBox.Size = Vector3.Max(halfExtents * 2f, new Vector3(1e-5f)).ToJ();
-        return Overlap(queryBox, rotation, center, results, layerMask, triggers, firstOnly: false);
+        var half = Vector3.Max(halfExtents, new Vector3(0.5e-5f));
+        queryBox.Size = (half * 2f).ToJ();
+        return Overlap(queryBox, ShapeForm.Box(center, rotation, half), rotation, center, results, layerMask, triggers, firstOnly: false);
     }
 
     /// <summary>Colliders overlapping a sphere, in creation order.</summary>
@@ -32,7 +33,8 @@ public sealed partial class PhysicsWorld
         QueryTriggers triggers = QueryTriggers.Include)
     {
         querySphere.Radius = MathF.Max(radius, 1e-5f);
-        return Overlap(querySphere, Quaternion.Identity, center, results, layerMask, triggers, firstOnly: false);
+        return Overlap(querySphere, ShapeForm.Rounded(center, center, querySphere.Radius), Quaternion.Identity, center, results,
+            layerMask, triggers, firstOnly: false);
     }
 
     /// <summary>Colliders overlapping the capsule around the segment from <paramref name="point0"/> to <paramref name="point1"/>.</summary>
@@ -40,7 +42,8 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
         var (rotation, center) = PrepareCapsule(point0, point1, radius);
-        return Overlap(queryCapsule, rotation, center, results, layerMask, triggers, firstOnly: false);
+        return Overlap(queryCapsule, ShapeForm.Rounded(point0, point1, queryCapsule.Radius), rotation, center, results,
+            layerMask, triggers, firstOnly: false);
     }
 
     /// <summary>Whether any collider overlaps the capsule around the segment.</summary>
@@ -48,7 +51,8 @@ public sealed partial class PhysicsWorld
         QueryTriggers triggers = QueryTriggers.Include)
     {
         var (rotation, center) = PrepareCapsule(point0, point1, radius);
-        return Overlap(queryCapsule, rotation, center, null, layerMask, triggers, firstOnly: true) > 0;
+        return Overlap(queryCapsule, ShapeForm.Rounded(point0, point1, queryCapsule.Radius), rotation, center, null,
+            layerMask, triggers, firstOnly: true) > 0;
     }
 
     /// <summary>Whether any collider overlaps the sphere.</summary>
@@ -56,15 +60,18 @@ public sealed partial class PhysicsWorld
         QueryTriggers triggers = QueryTriggers.Include)
     {
         querySphere.Radius = MathF.Max(radius, 1e-5f);
-        return Overlap(querySphere, Quaternion.Identity, center, null, layerMask, triggers, firstOnly: true) > 0;
+        return Overlap(querySphere, ShapeForm.Rounded(center, center, querySphere.Radius), Quaternion.Identity, center, null,
+            layerMask, triggers, firstOnly: true) > 0;
     }
 
     /// <summary>Whether any collider overlaps the axis-aligned box.</summary>
     public bool CheckBox(Vector3 center, Vector3 halfExtents, int layerMask = Physics.DefaultQueryLayers,
         QueryTriggers triggers = QueryTriggers.Include)
     {
-        queryBox.Size = Vector3.Max(halfExtents * 2f, new Vector3(1e-5f)).ToJ();
-        return Overlap(queryBox, Quaternion.Identity, center, null, layerMask, triggers, firstOnly: true) > 0;
+        var half = Vector3.Max(halfExtents, new Vector3(0.5e-5f));
+        queryBox.Size = (half * 2f).ToJ();
+        return Overlap(queryBox, ShapeForm.Box(center, Quaternion.Identity, half), Quaternion.Identity, center, null,
+            layerMask, triggers, firstOnly: true) > 0;
     }
 
     /// <summary>
@@ -141,8 +148,12 @@ public sealed partial class PhysicsWorld
     private static bool Accepts(Collider c, int layerMask, QueryTriggers triggers) =>
         (triggers == QueryTriggers.Include || !c.IsTrigger) && Layers.InMask(c.SceneObject.Layer, layerMask);
 
-    private int Overlap(RigidBodyShape shape, Quaternion rotation, Vector3 position, List<Collider>? results, int layerMask,
-        QueryTriggers triggers, bool firstOnly)
+    /// <summary>
+    /// The colliders meeting a query shape: <paramref name="form"/> for the closed-form tests, and the
+    /// same shape as <paramref name="shape"/> at <paramref name="rotation"/>/<paramref name="position"/> for the general one.
+    /// </summary>
+    private int Overlap(RigidBodyShape shape, in ShapeForm form, Quaternion rotation, Vector3 position, List<Collider>? results,
+        int layerMask, QueryTriggers triggers, bool firstOnly)
     {
         results?.Clear();
         SyncAll();
@@ -156,7 +167,9 @@ public sealed partial class PhysicsWorld
             var c = queryCandidates[i];
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!BoundsTests.Near(box, c.proxy.box)) continue;
-            if (!NarrowPhase.Overlap(shape, c.Shape, q, c.worldRotation.ToJ(), p, c.worldCenter.ToJ())) continue;
+            var outcome = ClosedForm.WithinDistance(form, c.Form, 0f);
+            if (outcome == PairOutcome.Apart) continue;
+            if (outcome == PairOutcome.General && !NarrowPhase.Overlap(shape, c.Shape, q, c.worldRotation.ToJ(), p, c.worldCenter.ToJ())) continue;
             count++;
             if (firstOnly) break;
             results?.Add(c);

@@ -175,6 +175,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             depth = 0f;
             return false;
         }
+        var outcome = ClosedForm.Penetration(a.Form, b.Form, out normal, out depth, out point);
+        if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
+        return GeneralPenetration(a, b, out normal, out depth, out point);
+    }
+
+    /// <summary>The iterative convex test behind <see cref="Penetration"/>, for any pair of shapes.</summary>
+    internal static bool GeneralPenetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point)
+    {
         var qa = a.worldRotation.ToJ();
         var qb = b.worldRotation.ToJ();
         var pa = a.worldCenter.ToJ();
@@ -195,15 +203,26 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         return true;
     }
 
-    internal static bool Overlaps(Collider a, Collider b) =>
-        BoundsTests.Near(a.proxy.box, b.proxy.box) && NarrowPhase.Overlap(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(), a.worldCenter.ToJ(), b.worldCenter.ToJ());
+    internal static bool Overlaps(Collider a, Collider b) => WithinDistance(a, b, 0f);
 
     internal static bool WithinDistance(Collider a, Collider b, float distance)
     {
         if (!BoundsTests.Near(a.proxy.box, b.proxy.box, distance)) return false;
-        if (Overlaps(a, b)) return true;
-        bool separated = NarrowPhase.Distance(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(),
-            a.worldCenter.ToJ(), b.worldCenter.ToJ(), out _, out _, out _, out float d);
+        var outcome = ClosedForm.WithinDistance(a.Form, b.Form, distance);
+        if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
+        return GeneralWithinDistance(a, b, distance);
+    }
+
+    /// <summary>The iterative convex tests behind <see cref="WithinDistance"/>, for any pair of shapes.</summary>
+    internal static bool GeneralWithinDistance(Collider a, Collider b, float distance)
+    {
+        var qa = a.worldRotation.ToJ();
+        var qb = b.worldRotation.ToJ();
+        var pa = a.worldCenter.ToJ();
+        var pb = b.worldCenter.ToJ();
+        if (NarrowPhase.Overlap(a.Shape, b.Shape, qa, qb, pa, pb)) return true;
+        if (distance <= 0f) return false;
+        bool separated = NarrowPhase.Distance(a.Shape, b.Shape, qa, qb, pa, pb, out _, out _, out _, out float d);
         return !separated || d <= distance;
     }
 
