@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
                     if (!Penetration(other, c, out var n, out float depth, out var point)) continue;
                     RecordContact(c, other, point, n);
                     if (depth <= 0f) continue;
-                    TranslateBody(body, n * depth);
+                    TranslateBody(body, n * (depth + Skin(body.stepStart)));
                     float into = Vector3.Dot(velocity, n);
                     if (into < 0f) velocity -= n * into;
                     moved = true;
@@ -127,6 +127,17 @@ public sealed partial class PhysicsWorld
             movedAtAll = true;
         }
         return movedAtAll;
+    }
+
+    /// <summary>
+    /// How far past the exact surface a push from a solid carries a body: a few float steps at the
+    /// body's distance from the origin, so that once the position is written back (and rounded) the
+    /// body is never left a hair inside the wall or floor it was pushed out of.
+    /// </summary>
+    private static float Skin(Vector3 near)
+    {
+        var a = Vector3.Abs(near);
+        return 1e-6f + 5e-7f * MathF.Max(a.X, MathF.Max(a.Y, a.Z));
     }
 
     private void SeparateDynamicBodies()
@@ -189,17 +200,25 @@ public sealed partial class PhysicsWorld
             if (list[i].proxy.inTree && list[i].proxy.Refit()) tree.Update(list[i].proxy);
     }
 
-    /// <summary>Writes the body's new position to its transform and keeps the colliders' cached poses valid.</summary>
+    /// <summary>
+    /// Writes the body's new position to its transform and takes the colliders' poses from it again.
+    /// The step moved the poses and the position by the same offsets, but each rounds on its own;
+    /// kept apart, the two would drift a little every step (a unit standing against a wall would creep
+    /// into it), so the transform stays the one truth.
+    /// </summary>
     private void CommitBody(Rigidbody body)
     {
-        UpdateTree(body);
-        if (body.stepOffset == Vector3.Zero) return;
-        body.Transform.Position = body.stepStart + body.stepOffset;
-        var list = body.colliders;
-        for (int i = 0; i < list.Count; i++)
+        if (body.stepOffset != Vector3.Zero)
         {
-            var c = list[i];
-            c.poseStamp = Collider.StampOf(c.Transform);
+            body.Transform.Position = body.stepStart + body.stepOffset;
+            var list = body.colliders;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                c.ComputePose();
+                c.poseStamp = Collider.StampOf(c.Transform);
+            }
         }
+        UpdateTree(body);
     }
 }
