@@ -26,6 +26,11 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal Rigidbody? attachedBody;
 
+    // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).
+    internal List<Collider>? fixedCandidates;
+    internal JBoundingBox fixedReach;
+    internal long fixedStep = -1;
+
     // World pose, refreshed when the transform chain or the settings change.
     internal Vector3 worldCenter;
     internal Quaternion worldRotation = Quaternion.Identity;

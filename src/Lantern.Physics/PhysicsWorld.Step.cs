@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Lantern.Physics;
 
@@ -8,7 +9,11 @@ public sealed partial class PhysicsWorld
     private const int MaxSweepSlices = 64;
     private const float ContactKeepDistance = 0.005f;
 
+    /// <summary>How far around a collider the solids it may meet in a step are gathered.</summary>
+    private const float FixedReach = 0.1f;
+
     private bool stepHasTriggers;
+    private long stepNumber;
 
     /// <summary>
     /// One fixed step: move every dynamic body by its velocity (and gravity), push it out of static and
@@ -18,6 +23,7 @@ public sealed partial class PhysicsWorld
     public void Simulate(float fixedDeltaTime)
     {
         SyncAll();
+        stepNumber++;
         BeginPairs();
         stepHasTriggers = AnyTrigger();
 
@@ -107,13 +113,10 @@ public sealed partial class PhysicsWorld
             {
                 var c = own[i];
                 if (c.IsTrigger) continue;
-                QueryTree(c.proxy.box, stepCandidates);
-                for (int k = 0; k < stepCandidates.Count; k++)
+                var solids = FixedCandidates(c, body);
+                for (int k = 0; k < solids.Count; k++)
                 {
-                    var other = stepCandidates[k];
-                    if (other.IsTrigger || other.attachedBody == body) continue;
-                    if (other.attachedBody is { IsKinematic: false }) continue; // body against body: separated later
-                    if (!LayersCollide(c, other)) continue;
+                    var other = solids[k];
                     if (!Penetration(other, c, out var n, out float depth, out var point)) continue;
                     RecordContact(c, other, point, n);
                     if (depth <= 0f) continue;
@@ -127,6 +130,32 @@ public sealed partial class PhysicsWorld
             movedAtAll = true;
         }
         return movedAtAll;
+    }
+
+    /// <summary>
+    /// The static and kinematic solids that may meet <paramref name="c"/> in this step, in the broad
+    /// phase's order: gathered once around a box a little larger than the collider, and again only
+    /// when pushes or a sweep carry it out of that box. Nothing solid moves or changes within a step,
+    /// so the list stays right; the exact bounds test in each pair test turns away the far ones.
+    /// </summary>
+    private List<Collider> FixedCandidates(Collider c, Rigidbody body)
+    {
+        var list = c.fixedCandidates ??= new List<Collider>();
+        if (c.fixedStep == stepNumber && c.fixedReach.Contains(c.proxy.box) == JBoundingBox.ContainmentType.Contains) return list;
+        c.fixedStep = stepNumber;
+        var reach = new JVector(FixedReach, FixedReach, FixedReach);
+        c.fixedReach = new JBoundingBox(c.proxy.box.Min - reach, c.proxy.box.Max + reach);
+        QueryTree(c.fixedReach, stepCandidates);
+        list.Clear();
+        for (int k = 0; k < stepCandidates.Count; k++)
+        {
+            var other = stepCandidates[k];
+            if (other.IsTrigger || other.attachedBody == body) continue;
+            if (other.attachedBody is { IsKinematic: false }) continue; // body against body: separated later
+            if (!LayersCollide(c, other)) continue;
+            list.Add(other);
+        }
+        return list;
     }
 
     /// <summary>
