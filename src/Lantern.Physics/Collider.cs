@@ -24,6 +24,7 @@ public abstract class Collider : Component
     internal long order = -1;        // creation order, fixed for life: the stable order of query results
     internal int registration = -1;  // new on every enable, so a re-enabled collider starts fresh pairs
     internal int slot = -1;
+    internal int sweepSlot = -1;     // place in the moving broad phase, or -1 while filed in the tree
     internal Rigidbody? attachedBody;
 
     // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).
@@ -184,6 +185,7 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => JVector.Zero;
     public JBoundingBox WorldBoundingBox => filed;
+    internal JBoundingBox Filed => filed;
     internal bool inTree;
 
     /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>

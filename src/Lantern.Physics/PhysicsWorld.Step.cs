@@ -172,7 +172,7 @@ public sealed partial class PhysicsWorld
     private void SeparateDynamicBodies()
     {
         // The broad phase must see every body where it ended its move.
-        for (int i = 0; i < bodies.Count; i++) UpdateTree(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) RefileBody(bodies[i]);
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -183,7 +183,7 @@ public sealed partial class PhysicsWorld
             {
                 var c = own[ci];
                 if (c.IsTrigger) continue;
-                QueryTree(c.proxy.box, stepCandidates);
+                QueryMoving(c.proxy.box, stepCandidates);
                 for (int k = 0; k < stepCandidates.Count; k++)
                 {
                     var other = stepCandidates[k];
@@ -205,10 +205,10 @@ public sealed partial class PhysicsWorld
                     float intoB = Vector3.Dot(vb, n);
                     if (intoB < 0f) b.SetVelocityInternal(vb - n * intoB);
                     a.separated = b.separated = true;
-                    UpdateTree(b);
+                    RefileBody(b);
                 }
             }
-            UpdateTree(a);
+            RefileBody(a);
         }
 
         // A push between bodies must not leave one of them inside a wall or the floor.
@@ -217,16 +217,15 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (!b.separated) continue;
             var v = b.RawVelocity;
-            if (ResolveAgainstFixed(b, ref v)) UpdateTree(b);
+            if (ResolveAgainstFixed(b, ref v)) RefileBody(b);
             b.SetVelocityInternal(v);
         }
     }
 
-    private void UpdateTree(Rigidbody body)
+    private void RefileBody(Rigidbody body)
     {
         var list = body.colliders;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].proxy.inTree && list[i].proxy.Refit()) tree.Update(list[i].proxy);
+        for (int i = 0; i < list.Count; i++) Refile(list[i]);
     }
 
     /// <summary>
@@ -248,6 +247,6 @@ public sealed partial class PhysicsWorld
                 c.poseStamp = Collider.StampOf(c.Transform);
             }
         }
-        UpdateTree(body);
+        RefileBody(body);
     }
 }

@@ -12,7 +12,8 @@ namespace Lantern.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
-    private readonly DynamicTree tree = new(static (_, _) => false);
+    private readonly DynamicTree tree = new(static (_, _) => false); // colliders that stay put
+    private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> stepCandidates = new();
@@ -67,6 +68,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (c.physics != this) return;
         if (c.proxy.inTree) tree.RemoveProxy(c.proxy);
         c.proxy.inTree = false;
+        if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
         colliders.RemoveAt(c.slot);
         for (int i = c.slot; i < colliders.Count; i++) colliders[i].slot = i;
@@ -109,7 +111,35 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             if (b is not null && b.physics != this) b = null;
             c.attachedBody = b;
             b?.colliders.Add(c);
+            FileByAttachment(c);
         }
+    }
+
+    /// <summary>A collider that moves with a body is filed in the moving broad phase, any other in the tree.</summary>
+    private void FileByAttachment(Collider c)
+    {
+        if (c.attachedBody is not null && c.proxy.inTree)
+        {
+            tree.RemoveProxy(c.proxy);
+            c.proxy.inTree = false;
+            c.proxy.Refit();
+            moving.Add(c);
+        }
+        else if (c.attachedBody is null && c.sweepSlot >= 0)
+        {
+            moving.Remove(c);
+            c.proxy.Refit();
+            tree.AddProxy(c.proxy, active: false);
+            c.proxy.inTree = true;
+        }
+    }
+
+    /// <summary>Files the collider again where its broad phase keeps it, once its shape has left its slack box.</summary>
+    internal void Refile(Collider c)
+    {
+        if (!c.proxy.Refit()) return;
+        if (c.proxy.inTree) tree.Update(c.proxy);
+        else if (c.sweepSlot >= 0) moving.Moved(c);
     }
 
     // ---- poses ----------------------------------------------------------------------------------
@@ -140,7 +170,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.stampParent = t.Parent;
         c.appliedSettings = c.settingsVersion;
         c.ComputePose();
-        if (c.proxy.inTree && c.proxy.Refit()) tree.Update(c.proxy);
+        Refile(c);
     }
 
     // ---- broad phase ----------------------------------------------------------------------------
@@ -154,11 +184,20 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
     }
 
+    /// <summary>Every collider whose slack box meets the box: those that stay put, then those that move with bodies.</summary>
     private void QueryTree(in JBoundingBox box, List<Collider> into)
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
         tree.Query(ref sink, box);
+        moving.Query(box, into);
+    }
+
+    /// <summary>The colliders moving with bodies whose slack box meets the box.</summary>
+    private void QueryMoving(in JBoundingBox box, List<Collider> into)
+    {
+        into.Clear();
+        moving.Query(box, into);
     }
 
     // ---- narrow phase ---------------------------------------------------------------------------
