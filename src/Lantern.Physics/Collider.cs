@@ -31,6 +31,9 @@ public abstract class Collider : Component
     internal List<Collider>? fixedCandidates;
     internal JBoundingBox fixedReach;
     internal long fixedStep = -1;
+    internal List<Collider>? stillCandidates;
+    internal JBoundingBox stillReach;
+    internal long stillVersion = -1;
 
     // World pose, refreshed when the transform chain or the settings change.
     internal Vector3 worldCenter;

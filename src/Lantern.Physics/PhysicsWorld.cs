@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
     private readonly DynamicTree tree = new(static (_, _) => false); // colliders that stay put
     private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
+    private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> stepCandidates = new();
@@ -57,6 +58,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.appliedSettings = c.settingsVersion;
         c.proxy.Refit();
         tree.AddProxy(c.proxy, active: false);
+        treeVersion++;
         c.Transform.TrackChanges();
         c.proxy.inTree = true;
         attachmentsDirty = true;
@@ -66,7 +68,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void RemoveCollider(Collider c)
     {
         if (c.physics != this) return;
-        if (c.proxy.inTree) tree.RemoveProxy(c.proxy);
+        if (c.proxy.inTree)
+        {
+            tree.RemoveProxy(c.proxy);
+            treeVersion++;
+        }
         c.proxy.inTree = false;
         if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
@@ -121,6 +127,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         if (c.attachedBody is not null && c.proxy.inTree)
         {
             tree.RemoveProxy(c.proxy);
+            treeVersion++;
             c.proxy.inTree = false;
             c.proxy.Refit();
             moving.Add(c);
@@ -130,6 +137,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             moving.Remove(c);
             c.proxy.Refit();
             tree.AddProxy(c.proxy, active: false);
+            treeVersion++;
             c.proxy.inTree = true;
         }
     }
@@ -138,7 +146,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void Refile(Collider c)
     {
         if (!c.proxy.Refit()) return;
-        if (c.proxy.inTree) tree.Update(c.proxy);
+        if (c.proxy.inTree)
+        {
+            tree.Update(c.proxy);
+            treeVersion++;
+        }
         else if (c.sweepSlot >= 0) moving.Moved(c);
     }
 
