@@ -160,16 +160,42 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void SyncAll()
     {
         // No collider's transform (nor a parent of one) moved and no collider was resized or
-        // (un)registered since the last pass: skip it.
+        // (un)registered since the last pass: skip it. When only some moved, and the transform log
+        // still holds every change since then, refresh just the colliders at and below those.
         long transformChanges = Transform.TrackedChangeCount;
-        if (transformChanges != syncedTransformChanges || Collider.settingsChanges != syncedSettingsChanges || registryChanged)
+        if (Collider.settingsChanges != syncedSettingsChanges || registryChanged || !SyncMovedSince(syncedTransformChanges, transformChanges))
         {
-            syncedTransformChanges = transformChanges;
             syncedSettingsChanges = Collider.settingsChanges;
             registryChanged = false;
             for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
         }
+        syncedTransformChanges = transformChanges;
         RefreshIfNeeded();
+    }
+
+    /// <summary>Refreshes the colliders under the transforms changed from change <paramref name="from"/> on; false when the log no longer reaches back that far.</summary>
+    private bool SyncMovedSince(long from, long to)
+    {
+        if (from < 0 || to - from > MaxLoggedChanges) return false;
+        for (long i = from; i < to; i++)
+        {
+            var t = Transform.TrackedChangeAt(i);
+            if (t is null) return false;
+            SyncUnder(t);
+        }
+        return true;
+    }
+
+    /// <summary>How many transform changes since the last refresh are worth following one by one rather than refreshing every collider.</summary>
+    private int MaxLoggedChanges => 64 + colliders.Count;
+
+    private void SyncUnder(Transform t)
+    {
+        if (!t.HasTracked) return;
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.physics == this) Sync(c);
+        for (int i = 0; i < t.ChildCount; i++) SyncUnder(t.GetChild(i));
     }
 
     internal void Sync(Collider c)
