@@ -38,6 +38,7 @@ public abstract class Collider : Component
     // World pose, refreshed when the transform chain or the settings change.
     internal Vector3 worldCenter;
     internal Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 offsetFromTransform; // worldCenter - the transform's position, as of the last full pose
 
     protected Collider() => proxy = new ColliderProxy(this);
 
@@ -128,6 +129,18 @@ public abstract class Collider : Component
         ApplyScale(new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         worldCenter = t.TransformPoint(center);
         worldRotation = t.Rotation;
+        offsetFromTransform = worldCenter - t.Position;
+        UpdateBox();
+    }
+
+    /// <summary>
+    /// Follows a move of the collider's own transform by a translation alone (a body's step), with
+    /// the offset of the last full <see cref="ComputePose"/>: the pose stays a function of the
+    /// transform, never a sum of the step's moves.
+    /// </summary>
+    internal void FollowTranslation(Vector3 position)
+    {
+        worldCenter = position + offsetFromTransform;
         UpdateBox();
     }
 

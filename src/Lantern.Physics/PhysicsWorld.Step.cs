@@ -238,12 +238,15 @@ public sealed partial class PhysicsWorld
     {
         if (body.stepOffset != Vector3.Zero)
         {
-            body.Transform.Position = body.stepStart + body.stepOffset;
+            var t = body.Transform;
+            var position = body.stepStart + body.stepOffset;
+            t.Position = position;
             var list = body.colliders;
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                c.ComputePose();
+                if (c.Transform == t && t.Parent is null) c.FollowTranslation(position); // the position reads back as written
+                else c.ComputePose();
                 c.poseStamp = Collider.StampOf(c.Transform);
             }
         }
