@@ -40,7 +40,7 @@ internal static class ClosedForm
         {
             float reach = a.Radius + b.Radius;
             float d2 = Segments(a.P0, a.P1, b.P0, b.P1, out var ca, out var cb);
-            if (d2 > reach * reach) return PairOutcome.Apart;
+            if (!(d2 <= reach * reach)) return PairOutcome.Apart; // also a lost (not finite) pose
             float d = MathF.Sqrt(d2);
             if (d < CoreContact) return PairOutcome.General;
             normal = (cb - ca) / d;
@@ -93,7 +93,7 @@ internal static class ClosedForm
         var p0 = Vector3.Transform(rounded.P0 - box.Center, back);
         var p1 = Vector3.Transform(rounded.P1 - box.Center, back);
         float d2 = SegmentToBox(p0, p1, box.Half, out var localCore, out var localBox);
-        if (d2 > rounded.Radius * rounded.Radius)
+        if (!(d2 <= rounded.Radius * rounded.Radius)) // also a lost (not finite) pose
         {
             onCore = onBox = default;
             distance = 0f;
