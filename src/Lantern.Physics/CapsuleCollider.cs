@@ -52,8 +52,25 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    /// <summary>From the centre to the top end of the inner segment, in world space.</summary>
-    private Vector3 CoreAxis => Vector3.Transform(Vector3.UnitY, worldRotation) * (appliedHeight * 0.5f - appliedRadius);
+    private Quaternion axisRotation = new(0f, 0f, 0f, 0f); // never a turn: the first call works the axis out
+    private float axisHalf = -1f;
+    private Vector3 axis;
+
+    /// <summary>From the centre to the top end of the inner segment, in world space (worked out again only when the turn or size changed).</summary>
+    private Vector3 CoreAxis
+    {
+        get
+        {
+            float half = appliedHeight * 0.5f - appliedRadius;
+            if (worldRotation != axisRotation || half != axisHalf)
+            {
+                axisRotation = worldRotation;
+                axisHalf = half;
+                axis = Vector3.Transform(Vector3.UnitY, worldRotation) * half;
+            }
+            return axis;
+        }
+    }
 
     internal override ColliderShape DescribeWorldShape()
     {
