@@ -151,12 +151,7 @@ public abstract class Collider : Component
         UpdateBox();
     }
 
-    internal void UpdateBox()
-    {
-        var q = worldRotation.ToJ();
-        var p = worldCenter.ToJ();
-        Shape.CalculateBoundingBox(q, p, out proxy.box);
-    }
+    internal void UpdateBox() => proxy.box = Form.Bounds();
 
     protected override void OnEnable()
     {

@@ -12,7 +12,11 @@ public sealed partial class PhysicsWorld
     /// <summary>How far around a collider the solids it may meet in a step are gathered.</summary>
     private const float FixedReach = 0.1f;
 
+    /// <summary>How much wider the box is around which the colliders that stay put are gathered and kept.</summary>
+    private const float StillReach = 0.4f;
+
     private bool stepHasTriggers;
+    private bool stepHasKinematic; // whether any body is kinematic this step: a solid the others meet
     private long stepNumber;
 
     /// <summary>
@@ -26,6 +30,7 @@ public sealed partial class PhysicsWorld
         stepNumber++;
         BeginPairs();
         stepHasTriggers = AnyTrigger();
+        stepHasKinematic = false;
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -33,6 +38,7 @@ public sealed partial class PhysicsWorld
             b.stepStart = b.Transform.Position;
             b.stepOffset = Vector3.Zero;
             b.separated = false;
+            if (b.IsKinematic) stepHasKinematic = true;
         }
 
         for (int i = 0; i < bodies.Count; i++)
@@ -141,21 +147,53 @@ public sealed partial class PhysicsWorld
     private List<Collider> FixedCandidates(Collider c, Rigidbody body)
     {
         var list = c.fixedCandidates ??= new List<Collider>();
-        if (c.fixedStep == stepNumber && c.fixedReach.Contains(c.proxy.box) == JBoundingBox.ContainmentType.Contains) return list;
+        if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.proxy.box)) return list;
         c.fixedStep = stepNumber;
-        var reach = new JVector(FixedReach, FixedReach, FixedReach);
-        c.fixedReach = new JBoundingBox(c.proxy.box.Min - reach, c.proxy.box.Max + reach);
-        QueryTree(c.fixedReach, stepCandidates);
+        c.fixedReach = Grown(c.proxy.box, FixedReach);
         list.Clear();
+        var still = CollidersStayingPutNear(c);
+        for (int k = 0; k < still.Count; k++)
+        {
+            var other = still[k];
+            if (!other.IsTrigger && LayersCollide(c, other)) list.Add(other);
+        }
+        if (!stepHasKinematic) return list;
+        QueryMoving(c.fixedReach, stepCandidates);
         for (int k = 0; k < stepCandidates.Count; k++)
         {
             var other = stepCandidates[k];
-            if (other.IsTrigger || other.attachedBody == body) continue;
-            if (other.attachedBody is { IsKinematic: false }) continue; // body against body: separated later
+            if (other.IsTrigger || other.attachedBody is not { IsKinematic: true } || other.attachedBody == body) continue;
             if (!LayersCollide(c, other)) continue;
             list.Add(other);
         }
         return list;
+    }
+
+    /// <summary>
+    /// The colliders filed in the tree (those that move with no body) whose slack boxes meet a wide
+    /// box around <paramref name="c"/>: kept from step to step while the tree stays as it was and
+    /// the collider's gathering box stays inside that wide box, so a unit walking about asks the tree
+    /// again only every several steps.
+    /// </summary>
+    private List<Collider> CollidersStayingPutNear(Collider c)
+    {
+        var list = c.stillCandidates ??= new List<Collider>();
+        if (c.stillVersion == treeVersion && Holds(c.stillReach, c.fixedReach)) return list;
+        c.stillVersion = treeVersion;
+        c.stillReach = Grown(c.fixedReach, StillReach);
+        list.Clear();
+        var sink = new CandidateSink { Into = list };
+        tree.Query(ref sink, c.stillReach);
+        return list;
+    }
+
+    private static bool Holds(in JBoundingBox outer, in JBoundingBox inner) =>
+        outer.Contains(inner) == JBoundingBox.ContainmentType.Contains;
+
+    private static JBoundingBox Grown(in JBoundingBox box, float by)
+    {
+        var pad = new JVector(by, by, by);
+        return new JBoundingBox(box.Min - pad, box.Max + pad);
     }
 
     /// <summary>
