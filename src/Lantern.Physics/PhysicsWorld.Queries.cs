@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
         results?.Clear();
         SyncAll();
         var box = form.Bounds();
-        QueryTree(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates);
         int count = 0;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
         SyncAll();
         var end = origin + dir * reach;
         var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-        QueryTree(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates);
         return true;
     }
 

@@ -223,7 +223,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     }
 
     /// <summary>Every collider whose slack box meets the box: those that stay put, then those that move with bodies.</summary>
-    private void QueryTree(in JBoundingBox box, List<Collider> into)
+    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into)
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
