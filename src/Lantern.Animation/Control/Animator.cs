@@ -569,9 +569,8 @@ public sealed class Animator : Component
         var fb = from is null ? null : pose.For(from);
         if (b is not null && fb is not null)
         {
-            pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
-            pose.Sample(fb, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
-            pose.ApplyBlend(Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)));
+            pose.SampleFaded(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
+            pose.PoseOver(b, ClipTime(state, rt.Time), Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)), ApplyRootMotion, RootMotionVertical);
         }
         else if (b is not null) pose.Pose(b, ClipTime(state, rt.Time), ApplyRootMotion, RootMotionVertical);
         else if (fb is not null) pose.Pose(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
