@@ -17,7 +17,8 @@ namespace Lantern.Benchmarks;
 /// sky, the same shader and lights) with no world, no components and no interface. The three
 /// alternate round by round in one window and each keeps its best round. A frame breakdown per
 /// phase follows for Level01, with the optimisation off and on.
-/// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Lantern.Benchmarks -- levelrender [frames=240] [rounds=3]`
+/// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Lantern.Benchmarks -- levelrender [frames=240] [rounds=3] [places|breakdown]`
+/// (the last argument runs only one of the two parts).
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -35,12 +36,20 @@ public sealed class LevelRenderBenchmark : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 240;
         int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 3;
+        string part = args.Length > 2 ? args[2] : "";
         GameContent.RegisterAll();
         var prefs = Path.Combine(Path.GetTempPath(), "lantern-levelrender-prefs.json");
         using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "levelrender", FixedFrameTime = 1f / 60f, PreferencesPath = prefs });
         Log.EchoToConsole = false;
         using var plain = new PlainLoop();
         Console.WriteLine($"levelrender: {Width}x{Height}, 4x multisampling, {frames} frames per measurement, best of {rounds} rounds");
+        if (part != "breakdown") MeasurePlaces(host, plain, frames, rounds);
+        if (part != "places") MeasureBreakdown(host, frames, rounds);
+        host.Scene.SwitchSavings(true);
+    }
+
+    private static void MeasurePlaces(DesktopHost host, PlainLoop plain, int frames, int rounds)
+    {
         double sumOn = 0, sumOff = 0, sumPlain = 0;
         foreach (var (scene, xs) in Places)
         {
@@ -76,26 +85,35 @@ public sealed class LevelRenderBenchmark : IBenchmark
             if (follow is not null) follow.Enabled = true;
         }
         Console.WriteLine($"  all six places: on/off {sumOn / sumOff:F2} (goal <= 0.6), on/plain {sumOn / sumPlain:F2} (goal <= 1.1)");
+    }
 
-        // Where a Level01 frame's time goes, with the GPU finished between phases.
+    private static void MeasureBreakdown(DesktopHost host, int frames, int rounds)
+    {
+        // Where a Level01 frame's time goes, with the GPU finished between phases; off and on
+        // alternate round by round and each keeps the round with the shortest frame.
         host.LoadScene(Level01.SceneName);
         host.World.Time.TargetFrameRate = -1;
         for (int i = 0; i < 60; i++) host.StepFrame();
         host.World.Time.TargetFrameRate = -1;
-        Console.WriteLine("  Level01 frame breakdown (ms per frame, GPU finished after each phase), camera following the fighter:");
-        Console.WriteLine($"    {"",-10}" + string.Join("", Enum.GetValues<FrameBreakdown.Phase>().Select(p => $"{p,12}")) + $"{"total",12}");
+        var phases = Enum.GetValues<FrameBreakdown.Phase>();
+        var best = new Dictionary<bool, double[]>();
+        for (int round = 0; round < rounds; round++)
+            foreach (bool optimised in new[] { false, true })
+            {
+                var breakdown = new FrameBreakdown();
+                host.Scene.SwitchSavings(optimised);
+                host.Frame.Breakdown = breakdown;
+                for (int i = 0; i < 30; i++) host.StepFrame();
+                breakdown.Reset();
+                for (int i = 0; i < frames; i++) host.StepFrame();
+                host.Frame.Breakdown = null;
+                var ms = phases.Select(breakdown.Milliseconds).ToArray();
+                if (!best.TryGetValue(optimised, out var kept) || ms.Sum() < kept.Sum()) best[optimised] = ms;
+            }
+        Console.WriteLine($"  Level01 frame breakdown (ms per frame, GPU finished after each phase, best of {rounds} rounds), camera following the fighter:");
+        Console.WriteLine($"    {"",-10}" + string.Join("", phases.Select(p => $"{p,12}")) + $"{"total",12}");
         foreach (bool optimised in new[] { false, true })
-        {
-            var breakdown = new FrameBreakdown();
-            host.Scene.SwitchSavings(optimised);
-            host.Frame.Breakdown = breakdown;
-            for (int i = 0; i < 30; i++) host.StepFrame();
-            breakdown.Reset();
-            for (int i = 0; i < frames; i++) host.StepFrame();
-            host.Frame.Breakdown = null;
-            var phases = Enum.GetValues<FrameBreakdown.Phase>();
-            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", phases.Select(p => $"{breakdown.Milliseconds(p),12:F3}")) + $"{phases.Sum(breakdown.Milliseconds),12:F3}");
-        }
+            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", best[optimised].Select(m => $"{m,12:F3}")) + $"{best[optimised].Sum(),12:F3}");
         host.Scene.SwitchSavings(true);
     }
 
@@ -122,7 +140,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
             Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Transparent);
 
         private readonly PrimitiveMeshes meshes = new();
-        private readonly LitShader shader = new();
+        private readonly SurfaceShaders shaders = new();
         private readonly TextureCache textures = new();
         private readonly List<Item> items = new();
         private RlMaterial material;
@@ -135,7 +153,6 @@ public sealed class LevelRenderBenchmark : IBenchmark
         public PlainLoop()
         {
             material = Raylib.LoadMaterialDefault();
-            material.Shader = shader.Shader;
             white = MaterialMaps.AlbedoTexture(material);
         }
 
@@ -197,7 +214,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
             else Raylib.ClearBackground(clear);
             Raylib.BeginMode3D(camera);
             Rlgl.SetCullFace(0);
-            shader.SetFrame(lighting.dir, lighting.light, lighting.sky, lighting.ground, camera.Position, lighting.fog, lighting.range);
+            shaders.SetFrame(lighting.dir, lighting.light, lighting.sky, lighting.ground, camera.Position, lighting.fog, lighting.range);
             bool blending = false;
             foreach (var item in items)
             {
@@ -209,7 +226,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 }
                 MaterialMaps.SetAlbedoColor(material, item.Color);
                 MaterialMaps.SetAlbedoTexture(material, item.Texture is { } t ? textures.Get(t) : white);
-                shader.SetSurface(item.TextureScale, item.Emissive, item.Unlit, item.Flat);
+                material.Shader = shaders.For(item.Unlit, item.Flat, item.Texture is not null, item.TextureScale, item.Emissive);
                 if (item.Flat) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(meshes[item.Kind], material, item.Model);
                 if (item.Flat) Rlgl.EnableBackfaceCulling();
@@ -227,7 +244,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         public void Dispose()
         {
             textures.Dispose();
-            shader.Dispose();
+            shaders.Dispose();
             meshes.Dispose();
         }
     }

@@ -19,6 +19,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly RenderRegistry registry;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader shader = new();
+    private readonly SurfaceShaders surfaceShaders = new();
     private readonly TextureCache textures = new();
     private readonly Lantern.Rendering.Texture2D particleTexture = Lantern.Rendering.Texture2D.RadialFalloff("Particle", 32, 0.15f);
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
@@ -58,8 +59,11 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Draw the solids nearest first, so pixels hidden behind them are never shaded (on by default).</summary>
     public bool FrontToBack { get; set; } = true;
 
-    /// <summary>Switches culling, merging and front-to-back order together (to compare pictures and costs).</summary>
-    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = on;
+    /// <summary>Shade each surface with the program made for its kind instead of the one that does everything (on by default).</summary>
+    public bool ShaderPerSurface { get; set; } = true;
+
+    /// <summary>Switches culling, merging, front-to-back order and the per-surface shaders together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = ShaderPerSurface = on;
 
     /// <summary>When set, the drawing phases are timed into it.</summary>
     public FrameBreakdown? Breakdown { get; set; }
@@ -146,8 +150,9 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         var sky = settings?.SkyAmbient ?? SceneLighting.DefaultSkyAmbient;
         var ground = settings?.GroundAmbient ?? SceneLighting.DefaultGroundAmbient;
         var fog = settings is { FogEnd: > 0f } ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        shader.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye,
-            DrawSpace.Rgb(settings?.FogColor ?? Color.Black), fog);
+        var fogColor = DrawSpace.Rgb(settings?.FogColor ?? Color.Black);
+        if (ShaderPerSurface) surfaceShaders.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye, fogColor, fog);
+        else shader.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye, fogColor, fog);
     }
 
     /// <summary>
@@ -242,7 +247,15 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = DrawSpace.ToRaylib(color);
         albedo.Texture = mat?.Texture is { } tex ? textures.Get(tex) : defaultTexture;
-        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, twoSided);
+        var scale = mat?.TextureScale ?? Vector2.One;
+        var emission = mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive);
+        bool unlit = mat?.Unlit ?? false;
+        if (ShaderPerSurface) material.Shader = surfaceShaders.For(unlit, twoSided, mat?.Texture is not null, scale, emission);
+        else
+        {
+            material.Shader = shader.Shader;
+            shader.SetSurface(scale, emission, unlit, twoSided);
+        }
         if (twoSided) Rlgl.DisableBackfaceCulling();
     }
 
@@ -279,6 +292,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         textures.Dispose();
         baked.Dispose();
         shader.Dispose();
+        surfaceShaders.Dispose();
         meshes.Dispose();
         unsafe
         {
