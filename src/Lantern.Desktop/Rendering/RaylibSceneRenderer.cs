@@ -20,6 +20,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader shader = new();
     private readonly SurfaceShaders surfaceShaders = new();
+    private readonly LateSky sky = new();
     private readonly TextureCache textures = new();
     private readonly Lantern.Rendering.Texture2D particleTexture = Lantern.Rendering.Texture2D.RadialFalloff("Particle", 32, 0.15f);
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
@@ -62,8 +63,14 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Shade each surface with the program made for its kind instead of the one that does everything (on by default).</summary>
     public bool ShaderPerSurface { get; set; } = true;
 
-    /// <summary>Switches culling, merging, front-to-back order and the per-surface shaders together (to compare pictures and costs).</summary>
-    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = ShaderPerSurface = on;
+    /// <summary>
+    /// Paint an opaque sky gradient after the solids, only where none of them stands, instead of
+    /// under everything; the colours need no clearing then, only the depth (on by default).
+    /// </summary>
+    public bool SkyLast { get; set; } = true;
+
+    /// <summary>Switches culling, merging, front-to-back order, the per-surface shaders and the late sky together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = ShaderPerSurface = SkyLast = on;
 
     /// <summary>When set, the drawing phases are timed into it.</summary>
     public FrameBreakdown? Breakdown { get; set; }
@@ -94,7 +101,9 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             return;
         }
         warnedNoCamera = false;
-        DrawBackground(camera);
+        SkyGradient? lateSky = SkyLast && camera.Sky is { } g && g.Top.A >= 1f && g.Bottom.A >= 1f ? g : null;
+        if (lateSky is null) DrawBackground(camera);
+        else Gl.ClearDepth();
         Breakdown?.Mark(FrameBreakdown.Phase.Sky);
 
         var eye = camera.Transform.Position;
@@ -118,6 +127,11 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
             DrawSolids(eye, volume);
             Breakdown?.Mark(FrameBreakdown.Phase.Solids);
+            if (lateSky is { } late)
+            {
+                sky.Paint(DrawSpace.ToRaylib(late.Top), DrawSpace.ToRaylib(late.Bottom), Raylib.GetRenderHeight());
+                Breakdown?.Mark(FrameBreakdown.Phase.Sky);
+            }
             DrawTransparent();
             Breakdown?.Mark(FrameBreakdown.Phase.Transparent);
             DrawParticles(rlCamera);
@@ -293,6 +307,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         baked.Dispose();
         shader.Dispose();
         surfaceShaders.Dispose();
+        sky.Dispose();
         meshes.Dispose();
         unsafe
         {
