@@ -50,7 +50,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
 
     private static void MeasurePlaces(DesktopHost host, PlainLoop plain, int frames, int rounds)
     {
-        double sumOn = 0, sumOff = 0, sumPlain = 0;
+        FrameCost sumOn = default, sumOff = default, sumPlain = default;
         foreach (var (scene, xs) in Places)
         {
             host.LoadScene(scene);
@@ -70,21 +70,22 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 rig.Position = place;
                 host.StepFrame();
                 plain.Capture(host.World, camera);
-                double bestPlain = double.MaxValue, bestOn = double.MaxValue, bestOff = double.MaxValue;
+                FrameCost bestPlain = FrameCost.None, bestOn = FrameCost.None, bestOff = FrameCost.None;
                 int callsOn = 0, callsOff = 0;
                 for (int round = 0; round < rounds; round++)
                 {
-                    bestPlain = Math.Min(bestPlain, plain.Measure(frames));
-                    bestOn = Math.Min(bestOn, MeasureEngine(host, rig, place, frames, optimised: true, out callsOn));
-                    bestOff = Math.Min(bestOff, MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
+                    bestPlain = bestPlain.Least(plain.Measure(frames));
+                    bestOn = bestOn.Least(MeasureEngine(host, rig, place, frames, optimised: true, out callsOn));
+                    bestOff = bestOff.Least(MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
                 }
                 sumOn += bestOn; sumOff += bestOff; sumPlain += bestPlain;
-                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain,7:F3} ms ({plain.Draws} draws) | engine off {bestOff,7:F3} ms ({callsOff} draws) | engine on {bestOn,7:F3} ms ({callsOn} draws)"
-                    + $" | on/off {bestOn / bestOff:F2}, on/plain {bestOn / bestPlain:F2}");
+                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain.Wall,7:F3} ms ({plain.Draws} draws) | engine off {bestOff.Wall,7:F3} ms ({callsOff} draws) | engine on {bestOn.Wall,7:F3} ms ({callsOn} draws)"
+                    + $" | on/off {bestOn.Wall / bestOff.Wall:F2}, on/plain {bestOn.Wall / bestPlain.Wall:F2} | processor time on/off {bestOn.Cpu / bestOff.Cpu:F2}, on/plain {bestOn.Cpu / bestPlain.Cpu:F2}");
             }
             if (follow is not null) follow.Enabled = true;
         }
-        Console.WriteLine($"  all six places: on/off {sumOn / sumOff:F2} (goal <= 0.6), on/plain {sumOn / sumPlain:F2} (goal <= 1.1)");
+        Console.WriteLine($"  all six places: on/off {sumOn.Wall / sumOff.Wall:F2} (goal <= 0.6), on/plain {sumOn.Wall / sumPlain.Wall:F2} (goal <= 1.1)"
+            + $" | processor time on/off {sumOn.Cpu / sumOff.Cpu:F2}, on/plain {sumOn.Cpu / sumPlain.Cpu:F2}");
     }
 
     private static void MeasureBreakdown(DesktopHost host, int frames, int rounds)
@@ -105,32 +106,58 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 host.Frame.Breakdown = breakdown;
                 for (int i = 0; i < 30; i++) host.StepFrame();
                 breakdown.Reset();
-                for (int i = 0; i < frames; i++) host.StepFrame();
+                var cost = FrameCost.Of(frames, host.StepFrame);
                 host.Frame.Breakdown = null;
-                var ms = phases.Select(breakdown.Milliseconds).ToArray();
-                if (!best.TryGetValue(optimised, out var kept) || ms.Sum() < kept.Sum()) best[optimised] = ms;
+                var ms = phases.Select(breakdown.Milliseconds).Append(cost.Cpu).ToArray();
+                if (!best.TryGetValue(optimised, out var kept) || ms[..^1].Sum() < kept[..^1].Sum()) best[optimised] = ms;
             }
         Console.WriteLine($"  Level01 frame breakdown (ms per frame, GPU finished after each phase, best of {rounds} rounds), camera following the fighter:");
-        Console.WriteLine($"    {"",-10}" + string.Join("", phases.Select(p => $"{p,12}")) + $"{"total",12}");
+        Console.WriteLine($"    {"",-10}" + string.Join("", phases.Select(p => $"{p,12}")) + $"{"total",12}{"processor",12}");
         foreach (bool optimised in new[] { false, true })
-            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", best[optimised].Select(m => $"{m,12:F3}")) + $"{best[optimised].Sum(),12:F3}");
+        {
+            var ms = best[optimised];
+            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", ms[..^1].Select(m => $"{m,12:F3}")) + $"{ms[..^1].Sum(),12:F3}{ms[^1],12:F3}");
+        }
         host.Scene.SwitchSavings(true);
     }
 
-    private static double MeasureEngine(DesktopHost host, Transform rig, Vector3 place, int frames, bool optimised, out int draws)
+    private static FrameCost MeasureEngine(DesktopHost host, Transform rig, Vector3 place, int frames, bool optimised, out int draws)
     {
         host.Scene.SwitchSavings(optimised);
         for (int i = 0; i < 10; i++) { rig.Position = place; host.StepFrame(); }
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        var cost = FrameCost.Of(frames, () =>
         {
             rig.Position = place;
             host.StepFrame();
-        }
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        });
         draws = host.Scene.DrawCalls;
         host.Scene.SwitchSavings(true);
-        return ms;
+        return cost;
+    }
+
+    /// <summary>
+    /// Milliseconds a frame takes on the clock, and processor time it uses in all the process's
+    /// threads (the rasteriser's workers included), which wanders less on a shared machine.
+    /// </summary>
+    private readonly record struct FrameCost(double Wall, double Cpu)
+    {
+        public static readonly FrameCost None = new(double.MaxValue, double.MaxValue);
+
+        public static FrameCost Of(int frames, Action frame)
+        {
+            var process = Process.GetCurrentProcess();
+            var cpuStart = process.TotalProcessorTime;
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) frame();
+            double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+            process.Refresh();
+            return new FrameCost(wall, (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames);
+        }
+
+        /// <summary>The least of each of the two figures.</summary>
+        public FrameCost Least(FrameCost other) => new(Math.Min(Wall, other.Wall), Math.Min(Cpu, other.Cpu));
+
+        public static FrameCost operator +(FrameCost a, FrameCost b) => new(a.Wall + b.Wall, a.Cpu + b.Cpu);
     }
 
     /// <summary>Draws a captured list of meshes with Raylib alone: no world, no registry, no interface.</summary>
@@ -195,12 +222,10 @@ public sealed class LevelRenderBenchmark : IBenchmark
             foreach (var item in items) if (item.Texture is { } t) textures.Get(t);
         }
 
-        public double Measure(int frames)
+        public FrameCost Measure(int frames)
         {
             for (int i = 0; i < 10; i++) Frame();
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames; i++) Frame();
-            return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+            return FrameCost.Of(frames, Frame);
         }
 
         private void Frame()
