@@ -164,7 +164,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
     private sealed class PlainLoop : IDisposable
     {
         private readonly record struct Item(PrimitiveKind Kind, Matrix4x4 Model, Raylib_cs.Color Color, Lantern.Rendering.Texture2D? Texture,
-            Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Transparent);
+            Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Faceted, bool Transparent);
 
         private readonly PrimitiveMeshes meshes = new();
         private readonly SurfaceShaders shaders = new();
@@ -199,7 +199,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 if (!volume.Sees(WorldBounds.Of(r.Mesh.LocalHalfExtents, m))) continue;
                 var mat = r.ActiveMaterial;
                 var item = new Item(r.Mesh.Kind, DrawSpace.ModelMatrix(meshes.Offset(r.Mesh.Kind), m), DrawSpace.ToRaylib((mat?.Color ?? Color.White) * r.Tint),
-                    mat?.Texture, mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, r.Mesh.IsFlat, mat?.Transparent ?? false);
+                    mat?.Texture, mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, r.Mesh.IsFlat, r.Mesh.IsFaceted, mat?.Transparent ?? false);
                 if (item.Transparent) transparent.Add((Vector3.DistanceSquared(eye, m.Translation), item));
                 else items.Add(item);
             }
@@ -251,7 +251,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 }
                 MaterialMaps.SetAlbedoColor(material, item.Color);
                 MaterialMaps.SetAlbedoTexture(material, item.Texture is { } t ? textures.Get(t) : white);
-                material.Shader = shaders.For(item.Unlit, item.Flat, item.Texture is not null, item.TextureScale, item.Emissive);
+                material.Shader = shaders.For(item.Unlit, item.Flat, item.Texture is not null, item.Faceted, item.TextureScale, item.Emissive);
                 if (item.Flat) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(meshes[item.Kind], material, item.Model);
                 if (item.Flat) Rlgl.EnableBackfaceCulling();

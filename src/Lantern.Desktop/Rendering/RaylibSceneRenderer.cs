@@ -214,7 +214,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
                 continue;
             }
             var batch = draw.Batch!;
-            SetSurface(batch.Material, batch.Tint, batch.TwoSided);
+            SetSurface(batch.Material, batch.Tint, batch.TwoSided, batch.Faceted);
             var chunks = baked.MeshesOf(batch, scenery.Generation);
             for (int c = 0; c < chunks.Count; c++) Raylib.DrawMesh(chunks[c], material, mirror);
             if (batch.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -247,7 +247,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private void DrawRenderer(MeshRenderer r, in Matrix4x4 placed)
     {
         var kind = r.Mesh.Kind;
-        SetSurface(r.ActiveMaterial, r.Tint, r.Mesh.IsFlat);
+        SetSurface(r.ActiveMaterial, r.Tint, r.Mesh.IsFlat, r.Mesh.IsFaceted);
         Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), placed));
         if (r.Mesh.IsFlat) Rlgl.EnableBackfaceCulling();
         DrawnRenderers++;
@@ -255,7 +255,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     }
 
     /// <summary>Sets the shared material and the shader for one surface; two-sided ones leave back faces on until drawn.</summary>
-    private unsafe void SetSurface(Lantern.Rendering.Material? mat, Color tint, bool twoSided)
+    private unsafe void SetSurface(Lantern.Rendering.Material? mat, Color tint, bool twoSided, bool faceted)
     {
         var color = (mat?.Color ?? Color.White) * tint;
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
@@ -264,7 +264,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         var scale = mat?.TextureScale ?? Vector2.One;
         var emission = mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive);
         bool unlit = mat?.Unlit ?? false;
-        if (ShaderPerSurface) material.Shader = surfaceShaders.For(unlit, twoSided, mat?.Texture is not null, scale, emission);
+        if (ShaderPerSurface) material.Shader = surfaceShaders.For(unlit, twoSided, mat?.Texture is not null, faceted, scale, emission);
         else
         {
             material.Shader = shader.Shader;
