@@ -40,7 +40,19 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports overlaps and lets bodies through; it may be switched at run time.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            triggerChanges++;
+        }
+    }
+
+    private bool isTrigger;
+    internal static long triggerChanges;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedBody
@@ -130,7 +142,9 @@ public abstract class Collider : Component
     {
         var q = worldRotation.ToJ();
         var p = worldCenter.ToJ();
+        var before = proxy.box;
         Shape.CalculateBoundingBox(q, p, out proxy.box);
+        physics?.NoteChange(this, before);
     }
 
     protected override void OnEnable()
