@@ -110,7 +110,7 @@ public static class MethodCache
         MethodInfo? none = null, one = null;
         for (var t = type; t is not null && (none is null || one is null); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMethods(t))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
@@ -126,6 +126,13 @@ public static class MethodCache
         }
         return entry;
     }
+
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> declared = new();
+
+    /// <summary>The instance methods a type declares itself, asked of reflection once per type (each ask copies them).</summary>
+    private static MethodInfo[] DeclaredMethods(Type t) =>
+        declared.TryGetValue(t, out var ms) ? ms
+            : declared.GetOrAdd(t, static x => x.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
 
     private static Action<object> CompileNoArg(MethodInfo method)
     {
