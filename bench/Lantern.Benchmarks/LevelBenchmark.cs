@@ -7,10 +7,12 @@ namespace Lantern.Benchmarks;
 /// <summary>
 /// The whole game, headless: the first level with its services, the fighter, the first wave of
 /// ghosts and the boss, stepped at 60 frames a second while the fight runs on its own. Reports time
-/// and bytes allocated per frame over two stretches: the opening fight (hits, sounds, effects) and
-/// a quiet stretch later on, when the field has settled. `level [frames]`; `level fight [frames]`
-/// runs the opening fight alone (for a profiler); `level crowd [frames]` adds 0, 10, 50, 100 and
-/// 200 ghosts along the street and prints the cost curve (`level crowd [frames] [ghosts]` one size alone).
+/// and bytes allocated per frame over three stretches: the opening fight (hits, sounds, effects), a
+/// quiet stretch later on, when the field has settled, and the opening fight once more in a fresh
+/// level with the process warm. `level [frames]`; `level fight [frames]` runs the opening fight
+/// alone (for a profiler), `level settled [frames]` the settled field alone; `level crowd [frames]`
+/// adds 0, 10, 50, 100 and 200 ghosts along the street and prints the cost curve
+/// (`level crowd [frames] [ghosts]` one size alone).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -36,11 +38,18 @@ public sealed class LevelBenchmark : IBenchmark
             else Crowd(frames);
             return;
         }
-        using var host = Start();
-        Measure(host, "opening fight", frames);
-        if (mode == "fight") return;
-        host.Step(60 * 120); // two minutes later
-        Measure(host, "settled field", frames);
+        using (var host = Start())
+        {
+            if (mode != "settled") Measure(host, "opening fight", frames);
+            if (mode == "fight") return;
+            host.Step(mode == "settled" ? 60 * 120 + frames : 60 * 120); // two minutes after the fight's stretch
+            Measure(host, "settled field", frames);
+        }
+        if (mode != "") return;
+        // The same fight in a fresh level once the process has met every method, sound and clip
+        // of it: what the first run costs more is first use (compiling, caches filling).
+        using var again = Start();
+        Measure(again, "opening fight, warm", frames);
     }
 
     private static HeadlessHost Start(int extraGhosts = 0)
