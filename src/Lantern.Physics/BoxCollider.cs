@@ -67,6 +67,8 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    internal override ShapeForm Form => ShapeForm.Box(worldCenter, worldRotation, appliedSize * 0.5f);
+
     internal override ColliderShape DescribeWorldShape() =>
         new(ColliderShapeKind.Box, worldCenter, worldRotation, appliedSize * 0.5f, 0f, worldCenter, worldCenter);
 }

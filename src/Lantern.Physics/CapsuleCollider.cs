@@ -43,9 +43,38 @@ public sealed class CapsuleCollider : Collider
 
     internal override float MinThickness => appliedRadius * 2f;
 
+    internal override ShapeForm Form
+    {
+        get
+        {
+            var axis = CoreAxis;
+            return ShapeForm.Rounded(worldCenter - axis, worldCenter + axis, appliedRadius);
+        }
+    }
+
+    private Quaternion axisRotation = new(0f, 0f, 0f, 0f); // never a turn: the first call works the axis out
+    private float axisHalf = -1f;
+    private Vector3 axis;
+
+    /// <summary>From the centre to the top end of the inner segment, in world space (worked out again only when the turn or size changed).</summary>
+    private Vector3 CoreAxis
+    {
+        get
+        {
+            float half = appliedHeight * 0.5f - appliedRadius;
+            if (worldRotation != axisRotation || half != axisHalf)
+            {
+                axisRotation = worldRotation;
+                axisHalf = half;
+                axis = Vector3.Transform(Vector3.UnitY, worldRotation) * half;
+            }
+            return axis;
+        }
+    }
+
     internal override ColliderShape DescribeWorldShape()
     {
-        var axis = Vector3.Transform(Vector3.UnitY, worldRotation) * (appliedHeight * 0.5f - appliedRadius);
+        var axis = CoreAxis;
         return new(ColliderShapeKind.Capsule, worldCenter, worldRotation,
             new Vector3(appliedRadius, appliedHeight * 0.5f, appliedRadius), appliedRadius, worldCenter - axis, worldCenter + axis);
     }

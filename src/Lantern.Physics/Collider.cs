@@ -24,11 +24,21 @@ public abstract class Collider : Component
     internal long order = -1;        // creation order, fixed for life: the stable order of query results
     internal int registration = -1;  // new on every enable, so a re-enabled collider starts fresh pairs
     internal int slot = -1;
+    internal int sweepSlot = -1;     // place in the moving broad phase, or -1 while filed in the tree
     internal Rigidbody? attachedBody;
+
+    // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).
+    internal List<Collider>? fixedCandidates;
+    internal JBoundingBox fixedReach;
+    internal long fixedStep = -1;
+    internal List<Collider>? stillCandidates;
+    internal JBoundingBox stillReach;
+    internal long stillVersion = -1;
 
     // World pose, refreshed when the transform chain or the settings change.
     internal Vector3 worldCenter;
     internal Quaternion worldRotation = Quaternion.Identity;
+    private Vector3 offsetFromTransform; // worldCenter - the transform's position, as of the last full pose
 
     protected Collider() => proxy = new ColliderProxy(this);
 
@@ -100,6 +110,9 @@ public abstract class Collider : Component
 
     internal abstract ColliderShape DescribeWorldShape();
 
+    /// <summary>The shape as it stands now, for the closed-form pair tests.</summary>
+    internal abstract ShapeForm Form { get; }
+
     /// <summary>Smallest thickness of the shape, which bounds the slice length of a sweep.</summary>
     internal abstract float MinThickness { get; }
 
@@ -128,6 +141,18 @@ public abstract class Collider : Component
         ApplyScale(new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         worldCenter = t.TransformPoint(center);
         worldRotation = t.Rotation;
+        offsetFromTransform = worldCenter - t.Position;
+        UpdateBox();
+    }
+
+    /// <summary>
+    /// Follows a move of the collider's own transform by a translation alone (a body's step), with
+    /// the offset of the last full <see cref="ComputePose"/>: the pose stays a function of the
+    /// transform, never a sum of the step's moves.
+    /// </summary>
+    internal void FollowTranslation(Vector3 position)
+    {
+        worldCenter = position + offsetFromTransform;
         UpdateBox();
     }
 
@@ -140,10 +165,8 @@ public abstract class Collider : Component
 
     internal void UpdateBox()
     {
-        var q = worldRotation.ToJ();
-        var p = worldCenter.ToJ();
         var before = proxy.box;
-        Shape.CalculateBoundingBox(q, p, out proxy.box);
+        proxy.box = Form.Bounds();
         physics?.NoteChange(this, before);
     }
 
@@ -190,6 +213,7 @@ internal sealed class ColliderProxy : IDynamicTreeProxy
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => JVector.Zero;
     public JBoundingBox WorldBoundingBox => filed;
+    internal JBoundingBox Filed => filed;
     internal bool inTree;
 
     /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>

@@ -21,51 +21,33 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Colliders overlapping a turned box, in creation order.</summary>
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, List<Collider> results,
-        int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
-    {
-        queryBox.Size = Vector3.Max(halfExtents * 2f, new Vector3(1e-5f)).ToJ();
-        return Overlap(queryBox, rotation, center, results, layerMask, triggers, firstOnly: false);
-    }
+        int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(QueryBox(center, rotation, halfExtents), results, layerMask, triggers, firstOnly: false);
 
     /// <summary>Colliders overlapping a sphere, in creation order.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.DefaultQueryLayers,
-        QueryTriggers triggers = QueryTriggers.Include)
-    {
-        querySphere.Radius = MathF.Max(radius, 1e-5f);
-        return Overlap(querySphere, Quaternion.Identity, center, results, layerMask, triggers, firstOnly: false);
-    }
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(QueryRounded(center, center, radius), results, layerMask, triggers, firstOnly: false);
 
     /// <summary>Colliders overlapping the capsule around the segment from <paramref name="point0"/> to <paramref name="point1"/>.</summary>
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, List<Collider> results,
-        int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
-    {
-        var (rotation, center) = PrepareCapsule(point0, point1, radius);
-        return Overlap(queryCapsule, rotation, center, results, layerMask, triggers, firstOnly: false);
-    }
+        int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(QueryRounded(point0, point1, radius), results, layerMask, triggers, firstOnly: false);
 
     /// <summary>Whether any collider overlaps the capsule around the segment.</summary>
     public bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = Physics.DefaultQueryLayers,
-        QueryTriggers triggers = QueryTriggers.Include)
-    {
-        var (rotation, center) = PrepareCapsule(point0, point1, radius);
-        return Overlap(queryCapsule, rotation, center, null, layerMask, triggers, firstOnly: true) > 0;
-    }
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(QueryRounded(point0, point1, radius), null, layerMask, triggers, firstOnly: true) > 0;
 
     /// <summary>Whether any collider overlaps the sphere.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.DefaultQueryLayers,
-        QueryTriggers triggers = QueryTriggers.Include)
-    {
-        querySphere.Radius = MathF.Max(radius, 1e-5f);
-        return Overlap(querySphere, Quaternion.Identity, center, null, layerMask, triggers, firstOnly: true) > 0;
-    }
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(QueryRounded(center, center, radius), null, layerMask, triggers, firstOnly: true) > 0;
 
     /// <summary>Whether any collider overlaps the axis-aligned box.</summary>
     public bool CheckBox(Vector3 center, Vector3 halfExtents, int layerMask = Physics.DefaultQueryLayers,
-        QueryTriggers triggers = QueryTriggers.Include)
-    {
-        queryBox.Size = Vector3.Max(halfExtents * 2f, new Vector3(1e-5f)).ToJ();
-        return Overlap(queryBox, Quaternion.Identity, center, null, layerMask, triggers, firstOnly: true) > 0;
-    }
+        QueryTriggers triggers = QueryTriggers.Include) =>
+        Overlap(QueryBox(center, Quaternion.Identity, halfExtents), null, layerMask, triggers, firstOnly: true) > 0;
 
     /// <summary>
     /// The nearest collider along a ray within <paramref name="maxDistance"/>. A collider that contains
@@ -128,35 +110,59 @@ public sealed partial class PhysicsWorld
 
     // ---- shared parts -----------------------------------------------------------------------------
 
-    private (Quaternion rotation, Vector3 center) PrepareCapsule(Vector3 p0, Vector3 p1, float radius)
+    // Query shapes are never thinner than this, as colliders are never thinner than their minimum size.
+    private static ShapeForm QueryRounded(Vector3 p0, Vector3 p1, float radius) => ShapeForm.Rounded(p0, p1, MathF.Max(radius, 1e-5f));
+
+    private static ShapeForm QueryBox(Vector3 center, Quaternion rotation, Vector3 halfExtents) =>
+        ShapeForm.Box(center, Quaternion.Normalize(rotation), Vector3.Max(halfExtents, new Vector3(0.5e-5f)));
+
+    /// <summary>The query shape in the geometry library's terms, for the pairs the closed forms leave to the general test.</summary>
+    private RigidBodyShape GeneralShape(in ShapeForm form, out Quaternion rotation, out Vector3 position)
     {
-        var axis = p1 - p0;
+        position = form.Center;
+        if (form.Kind == ShapeForm.Kinds.Box)
+        {
+            queryBox.Size = (form.Half * 2f).ToJ();
+            rotation = form.Rotation;
+            return queryBox;
+        }
+        var axis = form.P1 - form.P0;
         float length = axis.Length();
-        queryCapsule.Radius = MathF.Max(radius, 1e-5f);
+        if (length <= 0f)
+        {
+            querySphere.Radius = form.Radius;
+            rotation = Quaternion.Identity;
+            return querySphere;
+        }
+        queryCapsule.Radius = form.Radius;
         queryCapsule.Length = length;
-        var rotation = length > 1e-6f ? MathBridge.FromUp(axis / length) : Quaternion.Identity;
-        return (rotation, (p0 + p1) * 0.5f);
+        rotation = length > 1e-6f ? MathBridge.FromUp(axis / length) : Quaternion.Identity;
+        return queryCapsule;
     }
 
     private static bool Accepts(Collider c, int layerMask, QueryTriggers triggers) =>
         (triggers == QueryTriggers.Include || !c.IsTrigger) && Layers.InMask(c.SceneObject.Layer, layerMask);
 
-    private int Overlap(RigidBodyShape shape, Quaternion rotation, Vector3 position, List<Collider>? results, int layerMask,
-        QueryTriggers triggers, bool firstOnly)
+    /// <summary>The colliders meeting a query shape, in creation order (or only whether one does).</summary>
+    private int Overlap(in ShapeForm form, List<Collider>? results, int layerMask, QueryTriggers triggers, bool firstOnly)
     {
         results?.Clear();
         SyncAll();
-        var q = rotation.ToJ();
-        var p = position.ToJ();
-        shape.CalculateBoundingBox(q, p, out var box);
-        QueryTree(box, queryCandidates);
+        var box = form.Bounds();
+        QueryBroadPhase(box, queryCandidates);
         int count = 0;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
             var c = queryCandidates[i];
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!BoundsTests.Near(box, c.proxy.box)) continue;
-            if (!NarrowPhase.Overlap(shape, c.Shape, q, c.worldRotation.ToJ(), p, c.worldCenter.ToJ())) continue;
+            var outcome = ClosedForm.WithinDistance(form, c.Form, 0f);
+            if (outcome == PairOutcome.Apart) continue;
+            if (outcome == PairOutcome.General)
+            {
+                var shape = GeneralShape(form, out var rotation, out var position);
+                if (!NarrowPhase.Overlap(shape, c.Shape, rotation.ToJ(), c.worldRotation.ToJ(), position.ToJ(), c.worldCenter.ToJ())) continue;
+            }
             count++;
             if (firstOnly) break;
             results?.Add(c);
@@ -193,7 +199,7 @@ public sealed partial class PhysicsWorld
         SyncAll();
         var end = origin + dir * reach;
         var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-        QueryTree(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 
 namespace Lantern.Physics;
 
@@ -8,7 +9,15 @@ public sealed partial class PhysicsWorld
     private const int MaxSweepSlices = 64;
     private const float ContactKeepDistance = 0.005f;
 
+    /// <summary>How far around a collider the solids it may meet in a step are gathered.</summary>
+    private const float FixedReach = 0.1f;
+
+    /// <summary>How much wider the box is around which the colliders that stay put are gathered and kept.</summary>
+    private const float StillReach = 0.4f;
+
     private bool stepHasTriggers;
+    private bool stepHasKinematic; // whether any body is kinematic this step: a solid the others meet
+    private long stepNumber;
 
     /// <summary>
     /// One fixed step: move every dynamic body by its velocity (and gravity), push it out of static and
@@ -18,8 +27,10 @@ public sealed partial class PhysicsWorld
     public void Simulate(float fixedDeltaTime)
     {
         SyncAll();
+        stepNumber++;
         BeginPairs();
         stepHasTriggers = AnyTrigger();
+        stepHasKinematic = false;
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -27,6 +38,7 @@ public sealed partial class PhysicsWorld
             b.stepStart = b.Transform.Position;
             b.stepOffset = Vector3.Zero;
             b.separated = false;
+            if (b.IsKinematic) stepHasKinematic = true;
         }
 
         for (int i = 0; i < bodies.Count; i++)
@@ -107,17 +119,14 @@ public sealed partial class PhysicsWorld
             {
                 var c = own[i];
                 if (c.IsTrigger) continue;
-                QueryTree(c.proxy.box, stepCandidates);
-                for (int k = 0; k < stepCandidates.Count; k++)
+                var solids = FixedCandidates(c, body);
+                for (int k = 0; k < solids.Count; k++)
                 {
-                    var other = stepCandidates[k];
-                    if (other.IsTrigger || other.attachedBody == body) continue;
-                    if (other.attachedBody is { IsKinematic: false }) continue; // body against body: separated later
-                    if (!LayersCollide(c, other)) continue;
+                    var other = solids[k];
                     if (!Penetration(other, c, out var n, out float depth, out var point)) continue;
                     RecordContact(c, other, point, n);
                     if (depth <= 0f) continue;
-                    TranslateBody(body, n * depth);
+                    TranslateBody(body, n * (depth + Skin(body.stepStart)));
                     float into = Vector3.Dot(velocity, n);
                     if (into < 0f) velocity -= n * into;
                     moved = true;
@@ -129,10 +138,79 @@ public sealed partial class PhysicsWorld
         return movedAtAll;
     }
 
+    /// <summary>
+    /// The static and kinematic solids that may meet <paramref name="c"/> in this step, in the broad
+    /// phase's order: gathered once around a box a little larger than the collider, and again only
+    /// when pushes or a sweep carry it out of that box. Nothing solid moves or changes within a step,
+    /// so the list stays right; the exact bounds test in each pair test turns away the far ones.
+    /// </summary>
+    private List<Collider> FixedCandidates(Collider c, Rigidbody body)
+    {
+        var list = c.fixedCandidates ??= new List<Collider>();
+        if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.proxy.box)) return list;
+        c.fixedStep = stepNumber;
+        c.fixedReach = Grown(c.proxy.box, FixedReach);
+        list.Clear();
+        var still = CollidersStayingPutNear(c);
+        for (int k = 0; k < still.Count; k++)
+        {
+            var other = still[k];
+            if (!other.IsTrigger && LayersCollide(c, other)) list.Add(other);
+        }
+        if (!stepHasKinematic) return list;
+        QueryMoving(c.fixedReach, stepCandidates);
+        for (int k = 0; k < stepCandidates.Count; k++)
+        {
+            var other = stepCandidates[k];
+            if (other.IsTrigger || other.attachedBody is not { IsKinematic: true } || other.attachedBody == body) continue;
+            if (!LayersCollide(c, other)) continue;
+            list.Add(other);
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// The colliders filed in the tree (those that move with no body) whose slack boxes meet a wide
+    /// box around <paramref name="c"/>: kept from step to step while the tree stays as it was and
+    /// the collider's gathering box stays inside that wide box, so a unit walking about asks the tree
+    /// again only every several steps.
+    /// </summary>
+    private List<Collider> CollidersStayingPutNear(Collider c)
+    {
+        var list = c.stillCandidates ??= new List<Collider>();
+        if (c.stillVersion == treeVersion && Holds(c.stillReach, c.fixedReach)) return list;
+        c.stillVersion = treeVersion;
+        c.stillReach = Grown(c.fixedReach, StillReach);
+        list.Clear();
+        var sink = new CandidateSink { Into = list };
+        tree.Query(ref sink, c.stillReach);
+        return list;
+    }
+
+    private static bool Holds(in JBoundingBox outer, in JBoundingBox inner) =>
+        outer.Contains(inner) == JBoundingBox.ContainmentType.Contains;
+
+    private static JBoundingBox Grown(in JBoundingBox box, float by)
+    {
+        var pad = new JVector(by, by, by);
+        return new JBoundingBox(box.Min - pad, box.Max + pad);
+    }
+
+    /// <summary>
+    /// How far past the exact surface a push from a solid carries a body: a few float steps at the
+    /// body's distance from the origin, so that once the position is written back (and rounded) the
+    /// body is never left a hair inside the wall or floor it was pushed out of.
+    /// </summary>
+    private static float Skin(Vector3 near)
+    {
+        var a = Vector3.Abs(near);
+        return 1e-6f + 5e-7f * MathF.Max(a.X, MathF.Max(a.Y, a.Z));
+    }
+
     private void SeparateDynamicBodies()
     {
         // The broad phase must see every body where it ended its move.
-        for (int i = 0; i < bodies.Count; i++) UpdateTree(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++) RefileBody(bodies[i]);
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -143,7 +221,7 @@ public sealed partial class PhysicsWorld
             {
                 var c = own[ci];
                 if (c.IsTrigger) continue;
-                QueryTree(c.proxy.box, stepCandidates);
+                QueryMoving(c.proxy.box, stepCandidates);
                 for (int k = 0; k < stepCandidates.Count; k++)
                 {
                     var other = stepCandidates[k];
@@ -165,10 +243,10 @@ public sealed partial class PhysicsWorld
                     float intoB = Vector3.Dot(vb, n);
                     if (intoB < 0f) b.SetVelocityInternal(vb - n * intoB);
                     a.separated = b.separated = true;
-                    UpdateTree(b);
+                    RefileBody(b);
                 }
             }
-            UpdateTree(a);
+            RefileBody(a);
         }
 
         // A push between bodies must not leave one of them inside a wall or the floor.
@@ -177,29 +255,39 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             if (!b.separated) continue;
             var v = b.RawVelocity;
-            if (ResolveAgainstFixed(b, ref v)) UpdateTree(b);
+            if (ResolveAgainstFixed(b, ref v)) RefileBody(b);
             b.SetVelocityInternal(v);
         }
     }
 
-    private void UpdateTree(Rigidbody body)
+    private void RefileBody(Rigidbody body)
     {
         var list = body.colliders;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].proxy.inTree && list[i].proxy.Refit()) tree.Update(list[i].proxy);
+        for (int i = 0; i < list.Count; i++) Refile(list[i]);
     }
 
-    /// <summary>Writes the body's new position to its transform and keeps the colliders' cached poses valid.</summary>
+    /// <summary>
+    /// Writes the body's new position to its transform and takes the colliders' poses from it again.
+    /// The step moved the poses and the position by the same offsets, but each rounds on its own;
+    /// kept apart, the two would drift a little every step (a unit standing against a wall would creep
+    /// into it), so the transform stays the one truth.
+    /// </summary>
     private void CommitBody(Rigidbody body)
     {
-        UpdateTree(body);
-        if (body.stepOffset == Vector3.Zero) return;
-        body.Transform.Position = body.stepStart + body.stepOffset;
-        var list = body.colliders;
-        for (int i = 0; i < list.Count; i++)
+        if (body.stepOffset != Vector3.Zero)
         {
-            var c = list[i];
-            c.poseStamp = Collider.StampOf(c.Transform);
+            var t = body.Transform;
+            var position = body.stepStart + body.stepOffset;
+            t.Position = position;
+            var list = body.colliders;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.Transform == t && t.Parent is null) c.FollowTranslation(position); // the position reads back as written
+                else c.ComputePose();
+                c.poseStamp = Collider.StampOf(c.Transform);
+            }
         }
+        RefileBody(body);
     }
 }

@@ -12,7 +12,9 @@ namespace Lantern.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
-    private readonly DynamicTree tree = new(static (_, _) => false);
+    private readonly DynamicTree tree = new(static (_, _) => false); // colliders that stay put
+    private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
+    private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> stepCandidates = new();
@@ -60,6 +62,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.appliedSettings = c.settingsVersion;
         c.proxy.Refit();
         tree.AddProxy(c.proxy, active: false);
+        treeVersion++;
         c.Transform.TrackChanges();
         c.proxy.inTree = true;
         attachmentsDirty = true;
@@ -70,8 +73,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         if (c.physics != this) return;
         NoteChange(c, c.proxy.box);
-        if (c.proxy.inTree) tree.RemoveProxy(c.proxy);
+        if (c.proxy.inTree)
+        {
+            tree.RemoveProxy(c.proxy);
+            treeVersion++;
+        }
         c.proxy.inTree = false;
+        if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
         colliders.RemoveAt(c.slot);
         for (int i = c.slot; i < colliders.Count; i++) colliders[i].slot = i;
@@ -114,7 +122,41 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             if (b is not null && b.physics != this) b = null;
             c.attachedBody = b;
             b?.colliders.Add(c);
+            FileByAttachment(c);
         }
+    }
+
+    /// <summary>A collider that moves with a body is filed in the moving broad phase, any other in the tree.</summary>
+    private void FileByAttachment(Collider c)
+    {
+        if (c.attachedBody is not null && c.proxy.inTree)
+        {
+            tree.RemoveProxy(c.proxy);
+            treeVersion++;
+            c.proxy.inTree = false;
+            c.proxy.Refit();
+            moving.Add(c);
+        }
+        else if (c.attachedBody is null && c.sweepSlot >= 0)
+        {
+            moving.Remove(c);
+            c.proxy.Refit();
+            tree.AddProxy(c.proxy, active: false);
+            treeVersion++;
+            c.proxy.inTree = true;
+        }
+    }
+
+    /// <summary>Files the collider again where its broad phase keeps it, once its shape has left its slack box.</summary>
+    internal void Refile(Collider c)
+    {
+        if (!c.proxy.Refit()) return;
+        if (c.proxy.inTree)
+        {
+            tree.Update(c.proxy);
+            treeVersion++;
+        }
+        else if (c.sweepSlot >= 0) moving.Moved(c);
     }
 
     // ---- change counts --------------------------------------------------------------------------
@@ -174,16 +216,42 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void SyncAll()
     {
         // No collider's transform (nor a parent of one) moved and no collider was resized or
-        // (un)registered since the last pass: skip it.
+        // (un)registered since the last pass: skip it. When only some moved, and the transform log
+        // still holds every change since then, refresh just the colliders at and below those.
         long transformChanges = Transform.TrackedChangeCount;
-        if (transformChanges != syncedTransformChanges || Collider.settingsChanges != syncedSettingsChanges || registryChanged)
+        if (Collider.settingsChanges != syncedSettingsChanges || registryChanged || !SyncMovedSince(syncedTransformChanges, transformChanges))
         {
-            syncedTransformChanges = transformChanges;
             syncedSettingsChanges = Collider.settingsChanges;
             registryChanged = false;
             for (int i = 0; i < colliders.Count; i++) Sync(colliders[i]);
         }
+        syncedTransformChanges = transformChanges;
         RefreshIfNeeded();
+    }
+
+    /// <summary>Refreshes the colliders under the transforms changed from change <paramref name="from"/> on; false when the log no longer reaches back that far.</summary>
+    private bool SyncMovedSince(long from, long to)
+    {
+        if (from < 0 || to - from > MaxLoggedChanges) return false;
+        for (long i = from; i < to; i++)
+        {
+            var t = Transform.TrackedChangeAt(i);
+            if (t is null) return false;
+            SyncUnder(t);
+        }
+        return true;
+    }
+
+    /// <summary>How many transform changes since the last refresh are worth following one by one rather than refreshing every collider.</summary>
+    private int MaxLoggedChanges => 64 + colliders.Count;
+
+    private void SyncUnder(Transform t)
+    {
+        if (!t.HasTracked) return;
+        var comps = t.SceneObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.physics == this) Sync(c);
+        for (int i = 0; i < t.ChildCount; i++) SyncUnder(t.GetChild(i));
     }
 
     internal void Sync(Collider c)
@@ -196,7 +264,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.stampParent = t.Parent;
         c.appliedSettings = c.settingsVersion;
         c.ComputePose();
-        if (c.proxy.inTree && c.proxy.Refit()) tree.Update(c.proxy);
+        Refile(c);
     }
 
     // ---- broad phase ----------------------------------------------------------------------------
@@ -210,11 +278,20 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
     }
 
-    private void QueryTree(in JBoundingBox box, List<Collider> into)
+    /// <summary>Every collider whose slack box meets the box: those that stay put, then those that move with bodies.</summary>
+    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into)
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
         tree.Query(ref sink, box);
+        moving.Query(box, into);
+    }
+
+    /// <summary>The colliders moving with bodies whose slack box meets the box.</summary>
+    private void QueryMoving(in JBoundingBox box, List<Collider> into)
+    {
+        into.Clear();
+        moving.Query(box, into);
     }
 
     // ---- narrow phase ---------------------------------------------------------------------------
@@ -231,6 +308,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             depth = 0f;
             return false;
         }
+        var outcome = ClosedForm.Penetration(a.Form, b.Form, out normal, out depth, out point);
+        if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
+        return GeneralPenetration(a, b, out normal, out depth, out point);
+    }
+
+    /// <summary>The iterative convex test behind <see cref="Penetration"/>, for any pair of shapes.</summary>
+    internal static bool GeneralPenetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point)
+    {
         var qa = a.worldRotation.ToJ();
         var qb = b.worldRotation.ToJ();
         var pa = a.worldCenter.ToJ();
@@ -251,15 +336,26 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         return true;
     }
 
-    internal static bool Overlaps(Collider a, Collider b) =>
-        BoundsTests.Near(a.proxy.box, b.proxy.box) && NarrowPhase.Overlap(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(), a.worldCenter.ToJ(), b.worldCenter.ToJ());
+    internal static bool Overlaps(Collider a, Collider b) => WithinDistance(a, b, 0f);
 
     internal static bool WithinDistance(Collider a, Collider b, float distance)
     {
         if (!BoundsTests.Near(a.proxy.box, b.proxy.box, distance)) return false;
-        if (Overlaps(a, b)) return true;
-        bool separated = NarrowPhase.Distance(a.Shape, b.Shape, a.worldRotation.ToJ(), b.worldRotation.ToJ(),
-            a.worldCenter.ToJ(), b.worldCenter.ToJ(), out _, out _, out _, out float d);
+        var outcome = ClosedForm.WithinDistance(a.Form, b.Form, distance);
+        if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
+        return GeneralWithinDistance(a, b, distance);
+    }
+
+    /// <summary>The iterative convex tests behind <see cref="WithinDistance"/>, for any pair of shapes.</summary>
+    internal static bool GeneralWithinDistance(Collider a, Collider b, float distance)
+    {
+        var qa = a.worldRotation.ToJ();
+        var qb = b.worldRotation.ToJ();
+        var pa = a.worldCenter.ToJ();
+        var pb = b.worldCenter.ToJ();
+        if (NarrowPhase.Overlap(a.Shape, b.Shape, qa, qb, pa, pb)) return true;
+        if (distance <= 0f) return false;
+        bool separated = NarrowPhase.Distance(a.Shape, b.Shape, qa, qb, pa, pb, out _, out _, out _, out float d);
         return !separated || d <= distance;
     }
 

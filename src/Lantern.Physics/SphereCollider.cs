@@ -28,6 +28,8 @@ public sealed class SphereCollider : Collider
 
     internal override float MinThickness => appliedRadius * 2f;
 
+    internal override ShapeForm Form => ShapeForm.Rounded(worldCenter, worldCenter, appliedRadius);
+
     internal override ColliderShape DescribeWorldShape() =>
         new(ColliderShapeKind.Sphere, worldCenter, worldRotation, new Vector3(appliedRadius), appliedRadius, worldCenter, worldCenter);
 }

@@ -50,6 +50,23 @@ public sealed class Transform
     /// </summary>
     public static long TrackedChangeCount => trackedChangeCount;
 
+    // The transforms of the latest tracked changes, the n-th change at n modulo the length.
+    private static readonly Transform?[] trackedChanges = new Transform?[4096];
+
+    /// <summary>
+    /// The transform whose change was the <paramref name="index"/>-th counted in
+    /// <see cref="TrackedChangeCount"/> (from 0), or null once that change is too old to be kept.
+    /// A system can so refresh only what moved since it last looked: the transform itself and the
+    /// tracked transforms under it (<see cref="HasTracked"/>).
+    /// </summary>
+    public static Transform? TrackedChangeAt(long index) =>
+        index >= 0 && index < trackedChangeCount && trackedChangeCount - index <= trackedChanges.Length
+            ? trackedChanges[index & (trackedChanges.Length - 1)]
+            : null;
+
+    /// <summary>Whether this transform or one below it is tracked (see <see cref="TrackChanges"/>).</summary>
+    public bool HasTracked => tracked > 0;
+
     /// <summary>Counts this transform's changes, and its parents', in <see cref="TrackedChangeCount"/>; pair with <see cref="StopTrackingChanges"/>.</summary>
     public void TrackChanges()
     {
@@ -66,7 +83,7 @@ public sealed class Transform
     {
         version++;
         changeCount++;
-        if (tracked > 0) trackedChangeCount++;
+        if (tracked > 0) trackedChanges[trackedChangeCount++ & (trackedChanges.Length - 1)] = this;
     }
 
     public Transform? Parent => parent;
