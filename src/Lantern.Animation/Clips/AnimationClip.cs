@@ -40,6 +40,9 @@ public sealed class AnimationClip : Asset
     /// <summary>The events sorted by time (events at one time keep the order they were added in).</summary>
     public IReadOnlyList<ClipEvent> Events => events;
 
+    /// <summary>The same events as a list, for the animator's per-frame pass (no interface calls).</summary>
+    internal List<ClipEvent> EventList => events;
+
     public PartCurve AddPositionCurve(string path, IEnumerable<VectorKey> keys, bool relativeToRest = true) =>
         Add(PartCurve.Vector(path, CurveProperty.LocalPosition, keys, relativeToRest));
 

@@ -26,6 +26,10 @@ public sealed class PartCurve
     private readonly Ease[] eases;
     private readonly Vector3[]? vectors;
     private readonly Quaternion[]? rotations;
+    // Per segment of a rotation curve (key i to key i + 1), what the spherical blend needs that
+    // depends only on the two keys, worked out once here instead of at every sample.
+    private readonly SphericalBlend[]? segments;
+    private readonly bool[]? segmentHolds;
 
     private PartCurve(string path, CurveProperty property, bool relative, float[] times, Ease[] eases, Vector3[]? vectors, Quaternion[]? rotations)
     {
@@ -36,6 +40,15 @@ public sealed class PartCurve
         this.eases = eases;
         this.vectors = vectors;
         this.rotations = rotations;
+        if (rotations is null) return;
+        int n = Math.Max(rotations.Length - 1, 0);
+        segments = new SphericalBlend[n];
+        segmentHolds = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            segments[i] = new SphericalBlend(rotations[i], rotations[i + 1]);
+            segmentHolds[i] = rotations[i] == rotations[i + 1];
+        }
     }
 
     /// <summary>Path of the part below the animator's object; "" is the animator's object itself.</summary>
@@ -49,6 +62,7 @@ public sealed class PartCurve
     public bool RelativeToRest { get; }
 
     public int KeyCount => times.Length;
+
     public float StartTime => times.Length == 0 ? 0f : times[0];
     public float EndTime => times.Length == 0 ? 0f : times[^1];
 
@@ -75,39 +89,70 @@ public sealed class PartCurve
     /// <summary>Position or scale at a clip time (identity rotation curves return zero).</summary>
     public Vector3 EvaluateVector(float time)
     {
-        if (vectors is null) return System.Numerics.Vector3.Zero;
-        int i = Segment(time, out float u, out bool between);
-        if (!between) return vectors[i];
-        return vectors[i] + (vectors[i + 1] - vectors[i]) * u;
+        int cursor = -1;
+        return VectorAt(Segment(time, ref cursor, out float u, out bool between), u, between);
     }
 
     /// <summary>Rotation at a clip time (position and scale curves return identity).</summary>
     public Quaternion EvaluateRotation(float time)
     {
-        if (rotations is null) return Quaternion.Identity;
-        int i = Segment(time, out float u, out bool between);
-        if (!between) return rotations[i];
-        return Quaternion.Slerp(rotations[i], rotations[i + 1], u);
+        int cursor = -1;
+        return RotationAt(Segment(time, ref cursor, out float u, out bool between), u, between);
     }
 
-    /// <summary>Index of the key at or before the time and the eased progress toward the next key.</summary>
-    private int Segment(float time, out float u, out bool between)
+    /// <summary>The position or scale at a place found by <see cref="Segment"/> (on this curve or one with the same keys).</summary>
+    internal Vector3 VectorAt(int key, float u, bool between)
+    {
+        if (vectors is null) return System.Numerics.Vector3.Zero;
+        if (!between) return vectors[key];
+        return vectors[key] + (vectors[key + 1] - vectors[key]) * u;
+    }
+
+    /// <summary>The rotation at a place found by <see cref="Segment"/>: the spherical blend of its two keys.</summary>
+    internal Quaternion RotationAt(int key, float u, bool between)
+    {
+        if (rotations is null) return Quaternion.Identity;
+        if (!between || segmentHolds![key]) return rotations[key];
+        return segments![key].At(rotations[key], rotations[key + 1], u);
+    }
+
+    /// <summary>Whether another curve has the same key times and eases, so one <see cref="Segment"/> serves both.</summary>
+    internal bool SharesKeysWith(PartCurve other) =>
+        ReferenceEquals(times, other.times) || (times.AsSpan().SequenceEqual(other.times) && eases.AsSpan().SequenceEqual(other.eases));
+
+    /// <summary>
+    /// Index of the key at or before the time and the eased progress toward the next key.
+    /// <paramref name="cursor"/> remembers the key between calls: clip time mostly moves forward
+    /// by less than a key, so the next call usually finds its key there or a step later.
+    /// </summary>
+    internal int Segment(float time, ref int cursor, out float u, out bool between)
     {
         u = 0f;
         between = false;
         int n = times.Length;
         if (n == 1 || time <= times[0]) return 0;
         if (time >= times[n - 1]) return n - 1;
-        int lo = 0, hi = n - 1;
-        while (hi - lo > 1)
+        // From here times[0] < time < times[n - 1]: the key wanted is the last one at or before the time.
+        int lo = cursor;
+        if ((uint)lo < (uint)(n - 1) && times[lo] <= time)
         {
-            int mid = (lo + hi) >> 1;
-            if (times[mid] <= time) lo = mid; else hi = mid;
+            while (times[lo + 1] <= time) lo++;
         }
-        float span = times[hi] - times[lo];
+        else
+        {
+            lo = 0;
+            int hi = n - 1;
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (times[mid] <= time) lo = mid; else hi = mid;
+            }
+        }
+        cursor = lo;
+        float span = times[lo + 1] - times[lo];
         float linear = span > 1e-7f ? (time - times[lo]) / span : 1f;
         // Overshooting eases (back, elastic) may leave 0..1 on purpose.
-        u = Easing.Evaluate(eases[hi], linear);
+        u = Easing.Evaluate(eases[lo + 1], linear);
         between = true;
         return lo;
     }

@@ -218,7 +218,7 @@ public sealed class Animator : Component
         rt.EntryEventsPending = false;
 
         var leaving = PlayUntilExit(state, prev, prevTime, next, serial);
-        if (state.Clip is { } clip && serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(clip, prevTime, next);
+        if (state.Clip is not null && serial == rt.Serial && ApplyRootMotion) HandOverRootMotion(state, prevTime, next);
         if (rt.FadeFrom is { } from)
         {
             rt.FadeFromTime += deltaTime * EffectiveSpeed(from);
@@ -290,17 +290,19 @@ public sealed class Animator : Component
         int serial = ++rt.Serial;
         if (old is not null)
         {
-            foreach (var b in old.Behaviours)
+            var exits = old.Behaviours; // by index: a foreach over the interface would allocate an enumerator
+            for (int i = 0; i < exits.Count; i++)
             {
-                try { b.OnStateExit(this, oldInfo); } catch (Exception ex) { Log.Exception(ex); }
+                try { exits[i].OnStateExit(this, oldInfo); } catch (Exception ex) { Log.Exception(ex); }
             }
             Raise(StateExited, oldInfo);
             if (serial != rt.Serial) return; // an exit callback switched state itself
         }
         var info = Info(target, 0);
-        foreach (var b in target.Behaviours)
+        var enters = target.Behaviours;
+        for (int i = 0; i < enters.Count; i++)
         {
-            try { b.OnStateEnter(this, info); } catch (Exception ex) { Log.Exception(ex); }
+            try { enters[i].OnStateEnter(this, info); } catch (Exception ex) { Log.Exception(ex); }
         }
         Raise(StateEntered, info);
     }
@@ -308,7 +310,7 @@ public sealed class Animator : Component
     private void Raise(Action<Animator, AnimatorStateInfo>? handlers, AnimatorStateInfo info)
     {
         if (handlers is null) return;
-        foreach (Action<Animator, AnimatorStateInfo> h in handlers.GetInvocationList())
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
         {
             try { h(this, info); } catch (Exception ex) { Log.Exception(ex); }
         }
@@ -342,13 +344,13 @@ public sealed class Animator : Component
     private double NextExitCrossing(AnimatorState state, double from, double to)
     {
         double first = to;
-        var any = controller!.AnyStateTransitions;
+        var any = controller!.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.HasExitTime && (t.To != state || t.CanTransitionToSelf)) first = Math.Min(first, ExitCrossing(t, state, from, to));
         }
-        var own = state.Transitions;
+        var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
             if (own[i].HasExitTime) first = Math.Min(first, ExitCrossing(own[i], state, from, to));
         return first;
@@ -374,14 +376,14 @@ public sealed class Animator : Component
     // reach its exit time and leave before its last event fired.
     private AnimatorTransition? FindTransition(AnimatorState state, double prevNt, double nt)
     {
-        var any = controller!.AnyStateTransitions;
+        var any = controller!.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (t.To == state && !t.CanTransitionToSelf) continue;
             if (Holds(t, state, prevNt, nt)) return t;
         }
-        var own = state.Transitions;
+        var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
             if (Holds(own[i], state, prevNt, nt)) return own[i];
         return null;
@@ -394,10 +396,12 @@ public sealed class Animator : Component
             // A looping state offers its exit time once per pass, when its time crosses it.
             if (state.Loop ? ExitCrossing(t, state, prevNt, nt) > nt : nt < t.ExitTime) return false;
         }
-        var conditions = t.Conditions;
-        for (int i = 0; i < conditions.Count; i++)
+        var checks = t.Checks;
+        // A condition added since the controller was last resolved can not hold yet.
+        if (checks.Length != t.ConditionList.Count) return false;
+        for (int i = 0; i < checks.Length; i++)
         {
-            var c = conditions[i];
+            ref readonly var c = ref checks[i];
             if (c.ParameterIndex < 0) return false;
             var v = rt.Values[c.ParameterIndex];
             bool ok = c.ParameterType switch
@@ -414,45 +418,76 @@ public sealed class Animator : Component
             };
             if (!ok) return false;
         }
-        return t.HasExitTime || conditions.Count > 0;
+        return t.HasExitTime || checks.Length > 0;
     }
 
     private void Fire(AnimatorTransition t)
     {
         // The transition uses up the triggers it tested; other triggers stay set until used or reset.
-        foreach (var c in t.Conditions)
+        var conditions = t.ConditionList;
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            var c = conditions[i];
             if (c.ParameterType == AnimatorParameterType.Trigger && c.ParameterIndex >= 0) rt.Values[c.ParameterIndex].Bool = false;
+        }
         SwitchTo(t.To, t.Duration);
     }
 
     /// <summary>Calls the events whose instants lie in (prev, next] of unwrapped clip time.</summary>
     private void FireEvents(AnimationClip clip, double prev, double next, int serial)
     {
-        var events = clip.Events;
-        if (events.Count == 0 || next <= prev) return;
+        var events = clip.EventList;
+        int count = events.Count;
+        if (count == 0 || next <= prev) return;
         double length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
         if (!clip.Loop)
         {
             double end = Math.Min(next, length);
-            for (int i = 0; i < events.Count; i++)
+            for (int i = FirstEventAfter(events, 0.0, prev); i < count; i++)
             {
                 double at = events[i].Time;
-                if (at > prev && at <= end && !Send(events[i], serial)) return;
+                if (at <= prev) continue;
+                if (at > end) return;
+                if (!Send(events[i], serial)) return;
             }
             return;
         }
         long last = (long)Math.Floor(next / length);
         long first = Math.Max(0, (long)Math.Floor(Math.Max(prev, 0) / length) - 1);
         if (last - first > MaxEventPassesPerFrame) first = last - MaxEventPassesPerFrame;
+        double firstTime = events[0].Time, lastTime = events[count - 1].Time;
         for (long k = first; k <= last; k++)
         {
             double passStart = k * length;
-            for (int i = 0; i < events.Count; i++)
+            // Events are sorted by time: a pass whose last event is not past prev holds none, and
+            // once a pass's first event lies beyond next, so do all later ones.
+            if (passStart + lastTime <= prev) continue;
+            if (passStart + firstTime > next) return;
+            for (int i = FirstEventAfter(events, passStart, prev); i < count; i++)
             {
                 double at = passStart + events[i].Time;
-                if (at > prev && at <= next && !Send(events[i], serial)) return;
+                if (at <= prev) continue;
+                if (at > next) break;
+                if (!Send(events[i], serial)) return;
             }
         }
+    }
+
+    /// <summary>
+    /// Where to start looking for the first event of a pass (starting at <paramref name="passStart"/>)
+    /// after <paramref name="prev"/>: the start of a short list, which is quicker to walk than to search.
+    /// </summary>
+    private static int FirstEventAfter(List<ClipEvent> events, double passStart, double prev)
+    {
+        const int walked = 8;
+        if (events.Count <= walked) return 0;
+        int lo = 0, hi = events.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (passStart + events[mid].Time > prev) hi = mid; else lo = mid + 1;
+        }
+        return lo;
     }
 
     /// <summary>
@@ -477,26 +512,32 @@ public sealed class Animator : Component
         return serial == rt.Serial && IsActiveAndEnabled && !SceneObject.IsDestroyed;
     }
 
-    private void HandOverRootMotion(AnimationClip clip, double prev, double next)
+    private void HandOverRootMotion(AnimatorState state, double prev, double next)
     {
-        var binding = rt.Pose.For(clip);
+        var binding = rt.Pose.For(state);
         int slot = rt.Pose.RootSlot;
-        if (binding is null || binding.RootCurve < 0 || slot < 0) return;
-        var curve = clip.Curves[binding.RootCurve];
+        if (binding?.RootCurve is null || slot < 0) return;
+        var clip = binding.Clip;
         float length = MathF.Max(clip.Length, AnimationClip.MinimumLength);
-        Vector3 d;
+        float ta, tb, laps = 0f;
         if (clip.Loop)
         {
             double ka = Math.Floor(prev / length), kb = Math.Floor(next / length);
-            var a = curve.EvaluateVector((float)(prev - ka * length));
-            var b = curve.EvaluateVector((float)(next - kb * length));
-            var lap = curve.EvaluateVector(length) - curve.EvaluateVector(0f);
-            d = b - a + lap * (float)(kb - ka);
+            ta = (float)(prev - ka * length);
+            tb = (float)(next - kb * length);
+            laps = (float)(kb - ka);
         }
         else
         {
-            d = curve.EvaluateVector((float)Math.Clamp(next, 0, length)) - curve.EvaluateVector((float)Math.Clamp(prev, 0, length));
+            ta = (float)Math.Clamp(prev, 0, length);
+            tb = (float)Math.Clamp(next, 0, length);
         }
+        var a = binding.RootAt(ta);
+        var b = binding.RootAt(tb);
+        var d = laps == 0f ? b - a : b - a + binding.RootLap * laps;
+        // This frame's end is usually the next frame's start.
+        binding.RootReadTime = tb;
+        binding.RootReadValue = b;
         if (!RootMotionVertical) d.Y = 0f;
         if (d == Vector3.Zero) return;
         var root = rt.Pose.Part(slot);
@@ -523,16 +564,17 @@ public sealed class Animator : Component
         var state = rt.Current;
         var pose = rt.Pose;
         if (state is null) return;
-        var b = pose.For(state.Clip);
+        var b = pose.For(state);
         var from = rt.FadeFrom;
-        var fb = from is null ? null : pose.For(from.Clip);
-        if (b is null && fb is null) return;
-        if (b is not null) pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
-        else pose.Sample(fb!, ClipTime(from!, rt.FadeFromTime), false, ApplyRootMotion, RootMotionVertical);
-        bool fading = from is not null && fb is not null && b is not null;
-        if (fading) pose.Sample(fb!, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
-        float w = fading ? Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)) : 1f;
-        pose.Apply(fading, w);
+        var fb = from is null ? null : pose.For(from);
+        if (b is not null && fb is not null)
+        {
+            pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
+            pose.Sample(fb, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
+            pose.ApplyBlend(Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)));
+        }
+        else if (b is not null) pose.Pose(b, ClipTime(state, rt.Time), ApplyRootMotion, RootMotionVertical);
+        else if (fb is not null) pose.Pose(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
     }
 
     private static float ClipTime(AnimatorState state, double time)

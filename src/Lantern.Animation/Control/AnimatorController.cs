@@ -10,6 +10,10 @@ public sealed class AnimatorController : Asset
     private readonly List<AnimatorParameter> parameters = new();
     private readonly Dictionary<string, AnimatorParameter> parametersByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AnimatorParameter> parametersByHash = new();
+    // Game code names parameters with the same string objects every frame: found by reference,
+    // a name skips hashing its characters. Only names of parameters are kept, and only so many,
+    // so names built afresh at each call cannot make it grow without end.
+    private readonly Dictionary<string, AnimatorParameter> parametersByReference = new(ReferenceEqualityComparer.Instance);
     private readonly List<AnimatorState> states = new();
     private readonly Dictionary<string, AnimatorState> statesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, AnimatorState> statesByHash = new();
@@ -23,6 +27,7 @@ public sealed class AnimatorController : Asset
     public IReadOnlyList<AnimatorParameter> Parameters => parameters;
     public IReadOnlyList<AnimatorState> States => states;
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyState;
+    internal List<AnimatorTransition> AnyStateList => anyState;
 
     /// <summary>Every clip the controller plays, each once, in the order first used (names may repeat).</summary>
     public IReadOnlyList<AnimationClip> Clips => clips;
@@ -66,7 +71,15 @@ public sealed class AnimatorController : Asset
         return p;
     }
 
-    public AnimatorParameter? FindParameter(string name) => parametersByName.GetValueOrDefault(name);
+    public AnimatorParameter? FindParameter(string name)
+    {
+        if (parametersByReference.TryGetValue(name, out var p)) return p;
+        p = parametersByName.GetValueOrDefault(name);
+        if (p is not null && parametersByReference.Count < MaxRememberedNames) parametersByReference[name] = p;
+        return p;
+    }
+
+    private const int MaxRememberedNames = 256;
     internal AnimatorParameter? FindParameter(int hash) => parametersByHash.GetValueOrDefault(hash);
 
     // ---- states ----------------------------------------------------------------------------
@@ -161,5 +174,8 @@ public sealed class AnimatorController : Asset
             c.ParameterIndex = p.Index;
             c.ParameterType = p.Type;
         }
+        var checks = new ConditionCheck[t.ConditionList.Count];
+        for (int i = 0; i < checks.Length; i++) checks[i] = new ConditionCheck(t.ConditionList[i]);
+        t.Checks = checks;
     }
 }

@@ -48,6 +48,7 @@ public sealed class AnimatorState
     public bool Loop => Clip?.Loop ?? false;
 
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    internal List<AnimatorTransition> TransitionList => transitions;
     public IReadOnlyList<StateBehaviour> Behaviours => behaviours;
 
     /// <summary>Attaches a behaviour told when any animator enters or leaves this state.</summary>

@@ -36,6 +36,23 @@ public sealed class TransitionCondition
     internal AnimatorParameterType ParameterType;
 }
 
+/// <summary>A resolved condition as the animator tests it every frame: its values side by side, no object to load.</summary>
+internal readonly struct ConditionCheck
+{
+    public ConditionCheck(TransitionCondition c)
+    {
+        ParameterIndex = c.ParameterIndex;
+        ParameterType = c.ParameterType;
+        Mode = c.Mode;
+        Threshold = c.Threshold;
+    }
+
+    public readonly int ParameterIndex;
+    public readonly AnimatorParameterType ParameterType;
+    public readonly ConditionMode Mode;
+    public readonly float Threshold;
+}
+
 /// <summary>
 /// A way from one state (or from any state) to another: every condition must hold, and when the
 /// transition has an exit time, the source state's normalised time must have reached it.
@@ -58,6 +75,12 @@ public sealed class AnimatorTransition
     public AnimatorState? From { get; }
     public AnimatorState To { get; }
     public IReadOnlyList<TransitionCondition> Conditions => conditions;
+
+    /// <summary>The same conditions as a list (no interface calls).</summary>
+    internal List<TransitionCondition> ConditionList => conditions;
+
+    /// <summary>The conditions as the controller last resolved them, for the animator's per-frame tests.</summary>
+    internal ConditionCheck[] Checks = Array.Empty<ConditionCheck>();
 
     public bool HasExitTime { get; private set; }
 

@@ -2,20 +2,116 @@ using System.Numerics;
 
 namespace Lantern.Animation;
 
-/// <summary>The parts one clip drives on one animator: a slot per curve (-1 when the part is missing).</summary>
+/// <summary>
+/// The curves of one clip bound to the parts of one animator (curves of missing parts left
+/// out), and where in its keys each group of curves was last sampled.
+/// </summary>
 internal sealed class ClipBinding
 {
-    public ClipBinding(AnimationClip clip, int curveCount)
+    /// <summary>One curve whose part was found, with what sampling it needs at hand.</summary>
+    public struct Entry
+    {
+        public PartCurve Curve;
+        public int Slot;
+        public int Group;
+        public CurveProperty Property;
+        public bool Relative;
+        public bool Root;
+    }
+
+    public ClipBinding(AnimationClip clip, Func<string, int> slotOf, string rootPath)
     {
         Clip = clip;
-        Slots = new int[curveCount];
+        var curves = clip.Curves;
+        // Curves authored from key poses share their key times and eases: one look-up of the
+        // segment (and one ease) serves every curve of a group.
+        var leaders = new List<PartCurve>();
+        var entries = new List<Entry>();
+        for (int i = 0; i < curves.Count; i++)
+        {
+            var c = curves[i];
+            int slot = slotOf(c.Path);
+            if (slot < 0) continue;
+            int g = leaders.FindIndex(l => l.SharesKeysWith(c));
+            if (g < 0)
+            {
+                g = leaders.Count;
+                leaders.Add(c);
+            }
+            bool root = RootCurve is null && c.Property == CurveProperty.LocalPosition && c.Path == rootPath;
+            if (root) RootCurve = c;
+            entries.Add(new Entry { Curve = c, Slot = slot, Group = g, Property = c.Property, Relative = c.RelativeToRest, Root = root });
+        }
+        Entries = entries.ToArray();
+        leaderCurves = leaders.ToArray();
+        cursors = new int[leaderCurves.Length];
+        Array.Fill(cursors, -1);
+        places = new Place[leaderCurves.Length];
+        if (RootCurve is not null)
+        {
+            RootStart = RootCurve.EvaluateVector(0f);
+            RootLap = RootCurve.EvaluateVector(MathF.Max(clip.Length, AnimationClip.MinimumLength)) - RootStart;
+        }
     }
 
     public AnimationClip Clip { get; }
-    public int[] Slots { get; }
 
-    /// <summary>The position curve of the root-motion part, or -1.</summary>
-    public int RootCurve = -1;
+    /// <summary>The curves bound, in the clip's order (curves added later wait for a rebind).</summary>
+    public Entry[] Entries { get; }
+
+    /// <summary>The position curve of the root-motion part, or null.</summary>
+    public PartCurve? RootCurve { get; }
+
+    /// <summary>The root curve at the clip's start, and its travel over one whole pass.</summary>
+    public Vector3 RootStart { get; }
+    public Vector3 RootLap { get; }
+
+    /// <summary>The last clip time the root curve was read at for root motion, and its value there.</summary>
+    public float RootReadTime = float.NaN;
+    public Vector3 RootReadValue;
+
+    /// <summary>Where a key group was found at the last <see cref="Locate"/>.</summary>
+    private struct Place
+    {
+        public int Key;
+        public float Progress;
+        public bool Between;
+    }
+
+    private readonly PartCurve[] leaderCurves;
+    private readonly int[] cursors;
+    private readonly Place[] places;
+    private int rootCursor = -1;
+
+    /// <summary>Finds each key group's segment at a clip time; <see cref="Rotation"/> and <see cref="Vector"/> read them.</summary>
+    public void Locate(float clipTime)
+    {
+        for (int g = 0; g < leaderCurves.Length; g++)
+        {
+            ref var place = ref places[g];
+            place.Key = leaderCurves[g].Segment(clipTime, ref cursors[g], out place.Progress, out place.Between);
+        }
+    }
+
+    public Quaternion Rotation(in Entry e)
+    {
+        ref readonly var place = ref places[e.Group];
+        return e.Curve.RotationAt(place.Key, place.Progress, place.Between);
+    }
+
+    public Vector3 Vector(in Entry e)
+    {
+        ref readonly var place = ref places[e.Group];
+        return e.Curve.VectorAt(place.Key, place.Progress, place.Between);
+    }
+
+    /// <summary>The root curve at a clip time for root motion (its own cursor: the pose reads another time).</summary>
+    public Vector3 RootAt(float clipTime)
+    {
+        if (clipTime == RootReadTime) return RootReadValue;
+        var c = RootCurve!;
+        return c.VectorAt(c.Segment(clipTime, ref rootCursor, out float u, out bool inside), u, inside);
+    }
 }
 
 /// <summary>
@@ -26,28 +122,38 @@ internal sealed class PoseBinding
 {
     private const byte PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
-    private readonly List<Transform> parts = new();
+    /// <summary>A part and its rest position, side by side for the frame's pass.</summary>
+    private struct PartState
+    {
+        public Transform Transform;
+        public Vector3 RestPosition;
+    }
+
+    private PartState[] parts = Array.Empty<PartState>();
     private readonly Dictionary<AnimationClip, ClipBinding> clips = new();
+    private ClipBinding?[] byState = Array.Empty<ClipBinding?>();
     // Rest values survive a rebind, so binding again after playing never takes an animated pose for the rest.
     private readonly Dictionary<Transform, (Vector3 p, Quaternion r, Vector3 s)> restMemory = new();
-    private Vector3[] restPos = Array.Empty<Vector3>(), posA = Array.Empty<Vector3>(), posB = Array.Empty<Vector3>();
+    // The two poses of a cross-fade: A the state faded into, B the state faded out of.
+    private Vector3[] posA = Array.Empty<Vector3>(), posB = Array.Empty<Vector3>();
     private Vector3[] restScale = Array.Empty<Vector3>(), scaleA = Array.Empty<Vector3>(), scaleB = Array.Empty<Vector3>();
     private Quaternion[] restRot = Array.Empty<Quaternion>(), rotA = Array.Empty<Quaternion>(), rotB = Array.Empty<Quaternion>();
     private byte[] maskA = Array.Empty<byte>(), maskB = Array.Empty<byte>();
 
-    public int PartCount => parts.Count;
-    public Transform Part(int slot) => parts[slot];
+    public int PartCount => parts.Length;
+    public Transform Part(int slot) => parts[slot].Transform;
 
     /// <summary>Slot of the root-motion part, or -1 when the rig has no such part.</summary>
     public int RootSlot { get; private set; } = -1;
 
-    public ClipBinding? For(AnimationClip? clip) => clip is null ? null : clips.GetValueOrDefault(clip);
+    /// <summary>The binding of a state's clip (null for a state without a clip or before binding).</summary>
+    public ClipBinding? For(AnimatorState state) => (uint)state.Index < (uint)byState.Length ? byState[state.Index] : null;
 
     public void Bind(Animator animator, AnimatorController controller, string rootPath)
     {
         // Put every part back to rest before forgetting it, so parts a new controller no longer drives don't freeze mid-pose.
-        for (int i = 0; i < parts.Count; i++) if (!parts[i].SceneObject.IsDestroyed) WriteRest(i);
-        parts.Clear();
+        for (int i = 0; i < parts.Length; i++) if (!parts[i].Transform.SceneObject.IsDestroyed) WriteRest(parts[i].Transform);
+        var found = new List<Transform>();
         clips.Clear();
         var slotByPath = new Dictionary<string, int>(StringComparer.Ordinal);
         int Slot(string path)
@@ -57,8 +163,8 @@ internal sealed class PoseBinding
             s = -1;
             if (t is not null)
             {
-                s = parts.Count;
-                parts.Add(t);
+                s = found.Count;
+                found.Add(t);
                 if (!restMemory.ContainsKey(t)) restMemory[t] = (t.LocalPosition, t.LocalRotation, t.LocalScale);
             }
             slotByPath[path] = s;
@@ -66,27 +172,65 @@ internal sealed class PoseBinding
         }
         foreach (var clip in controller.Clips)
         {
-            var b = new ClipBinding(clip, clip.Curves.Count);
-            for (int i = 0; i < clip.Curves.Count; i++)
+            clips[clip] = new ClipBinding(clip, path =>
             {
-                var c = clip.Curves[i];
-                int s = Slot(c.Path);
-                b.Slots[i] = s;
-                if (s < 0) animator.WarnMissingPart(clip.Name, c.Path);
-                else if (c.Property == CurveProperty.LocalPosition && c.Path == rootPath && b.RootCurve < 0) b.RootCurve = i;
-            }
-            clips[clip] = b;
+                int s = Slot(path);
+                if (s < 0) animator.WarnMissingPart(clip.Name, path);
+                return s;
+            }, rootPath);
         }
+        byState = new ClipBinding?[controller.States.Count];
+        foreach (var state in controller.States)
+            if (state.Clip is { } c) byState[state.Index] = clips.GetValueOrDefault(c);
         RootSlot = slotByPath.TryGetValue(rootPath, out int r) ? r : -1;
-        int n = parts.Count;
-        restPos = new Vector3[n]; posA = new Vector3[n]; posB = new Vector3[n];
+        int n = found.Count;
+        parts = new PartState[n];
+        posA = new Vector3[n]; posB = new Vector3[n];
         restScale = new Vector3[n]; scaleA = new Vector3[n]; scaleB = new Vector3[n];
         restRot = new Quaternion[n]; rotA = new Quaternion[n]; rotB = new Quaternion[n];
         maskA = new byte[n]; maskB = new byte[n];
-        for (int i = 0; i < n; i++) (restPos[i], restRot[i], restScale[i]) = restMemory[parts[i]];
+        for (int i = 0; i < n; i++)
+        {
+            var (rp, rr, rs) = restMemory[found[i]];
+            parts[i] = new PartState { Transform = found[i], RestPosition = rp };
+            restRot[i] = rr;
+            restScale[i] = rs;
+        }
     }
 
-    public Vector3 RestPosition(int slot) => restPos[slot];
+    public Vector3 RestPosition(int slot) => parts[slot].RestPosition;
+
+    /// <summary>The value of a position curve, with the root pinned to its start when its travel goes to the unit.</summary>
+    private Vector3 PositionOf(ClipBinding b, in ClipBinding.Entry e, bool pinRoot, bool pinVertical)
+    {
+        var v = b.Vector(e);
+        if (pinRoot && e.Root)
+        {
+            // The root keeps its starting ground position; its travel goes to the unit instead.
+            var start = b.RootStart;
+            v = new Vector3(start.X, pinVertical ? start.Y : v.Y, start.Z);
+        }
+        return e.Relative ? parts[e.Slot].RestPosition + v : v;
+    }
+
+    /// <summary>Poses the parts from one clip at a clip time, writing each value as it is sampled.</summary>
+    public void Pose(ClipBinding b, float clipTime, bool pinRoot, bool pinVertical)
+    {
+        b.Locate(clipTime);
+        var entries = b.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly var e = ref entries[i];
+            ref var part = ref parts[e.Slot];
+            if (part.Transform.IsDestroyed) continue;
+            switch (e.Property)
+            {
+                case CurveProperty.LocalRotation: WriteRotation(ref part, b.Rotation(e)); break;
+                case CurveProperty.LocalPosition: WritePosition(ref part, PositionOf(b, e, pinRoot, pinVertical)); break;
+                default: WriteScale(ref part, b.Vector(e)); break;
+            }
+        }
+    }
 
     /// <summary>Samples a clip into buffer A (the current state) or B (the state faded out of).</summary>
     public void Sample(ClipBinding b, float clipTime, bool intoB, bool pinRoot, bool pinVertical)
@@ -96,67 +240,72 @@ internal sealed class PoseBinding
         var scale = intoB ? scaleB : scaleA;
         var mask = intoB ? maskB : maskA;
         Array.Clear(mask);
-        var curves = b.Clip.Curves;
-        for (int i = 0; i < b.Slots.Length; i++)
+        b.Locate(clipTime);
+        var entries = b.Entries;
+        for (int i = 0; i < entries.Length; i++)
         {
-            int s = b.Slots[i];
-            if (s < 0) continue;
-            var c = curves[i];
-            switch (c.Property)
+            ref readonly var e = ref entries[i];
+            int s = e.Slot;
+            switch (e.Property)
             {
                 case CurveProperty.LocalPosition:
-                    var v = c.EvaluateVector(clipTime);
-                    if (pinRoot && i == b.RootCurve)
-                    {
-                        // The root keeps its starting ground position; its travel goes to the unit instead.
-                        var start = c.EvaluateVector(0f);
-                        v = new Vector3(start.X, pinVertical ? start.Y : v.Y, start.Z);
-                    }
-                    pos[s] = c.RelativeToRest ? restPos[s] + v : v;
+                    pos[s] = PositionOf(b, e, pinRoot, pinVertical);
                     mask[s] |= PositionBit;
                     break;
                 case CurveProperty.LocalRotation:
-                    rot[s] = c.EvaluateRotation(clipTime);
+                    rot[s] = b.Rotation(e);
                     mask[s] |= RotationBit;
                     break;
                 default:
-                    scale[s] = c.EvaluateVector(clipTime);
+                    scale[s] = b.Vector(e);
                     mask[s] |= ScaleBit;
                     break;
             }
         }
     }
 
-    /// <summary>Writes buffer A to the parts, blended from buffer B by <paramref name="weightA"/> while fading.</summary>
-    public void Apply(bool fading, float weightA)
+    /// <summary>Writes the blend of buffer B (weight 1 - <paramref name="weightA"/>) and buffer A to the parts; a part missing from one buffer blends with its rest.</summary>
+    public void ApplyBlend(float weightA)
     {
-        for (int s = 0; s < parts.Count; s++)
+        for (int s = 0; s < parts.Length; s++)
         {
-            byte m = fading ? (byte)(maskA[s] | maskB[s]) : maskA[s];
-            if (m == 0) continue;
-            var t = parts[s];
-            if (t.SceneObject.IsDestroyed) continue;
-            if (!fading)
-            {
-                if ((m & PositionBit) != 0) t.LocalPosition = posA[s];
-                if ((m & RotationBit) != 0) t.LocalRotation = rotA[s];
-                if ((m & ScaleBit) != 0) t.LocalScale = scaleA[s];
-                continue;
-            }
+            byte a = maskA[s], b = maskB[s], m = (byte)(a | b);
+            ref var part = ref parts[s];
+            if (m == 0 || part.Transform.IsDestroyed) continue;
             if ((m & PositionBit) != 0)
-                t.LocalPosition = Vector3.Lerp(Pick(maskB[s], PositionBit, posB[s], restPos[s]), Pick(maskA[s], PositionBit, posA[s], restPos[s]), weightA);
+                WritePosition(ref part, Vector3.Lerp(Pick(b, PositionBit, posB[s], part.RestPosition), Pick(a, PositionBit, posA[s], part.RestPosition), weightA));
             if ((m & RotationBit) != 0)
-                t.LocalRotation = Quaternion.Slerp(Pick(maskB[s], RotationBit, rotB[s], restRot[s]), Pick(maskA[s], RotationBit, rotA[s], restRot[s]), weightA);
+                WriteRotation(ref part, SphericalBlend.Slerp(Pick(b, RotationBit, rotB[s], restRot[s]), Pick(a, RotationBit, rotA[s], restRot[s]), weightA));
             if ((m & ScaleBit) != 0)
-                t.LocalScale = Vector3.Lerp(Pick(maskB[s], ScaleBit, scaleB[s], restScale[s]), Pick(maskA[s], ScaleBit, scaleA[s], restScale[s]), weightA);
+                WriteScale(ref part, Vector3.Lerp(Pick(b, ScaleBit, scaleB[s], restScale[s]), Pick(a, ScaleBit, scaleA[s], restScale[s]), weightA));
         }
     }
 
     private static T Pick<T>(byte mask, byte bit, T value, T rest) => (mask & bit) != 0 ? value : rest;
 
-    private void WriteRest(int s)
+    // A value the part already holds is not written again (its version stays, so systems that
+    // refresh on change skip it). The part's own values are compared, so a write by anyone else
+    // in between is never mistaken for the animator's.
+    private static void WritePosition(ref PartState part, Vector3 v)
     {
-        var t = parts[s];
+        var t = part.Transform;
+        if (t.LocalPosition != v) t.LocalPosition = v;
+    }
+
+    private static void WriteRotation(ref PartState part, Quaternion q)
+    {
+        var t = part.Transform;
+        if (t.LocalRotation != q) t.LocalRotation = q;
+    }
+
+    private static void WriteScale(ref PartState part, Vector3 v)
+    {
+        var t = part.Transform;
+        if (t.LocalScale != v) t.LocalScale = v;
+    }
+
+    private void WriteRest(Transform t)
+    {
         if (!restMemory.TryGetValue(t, out var r)) return;
         t.LocalPosition = r.p;
         t.LocalRotation = r.r;

@@ -271,7 +271,11 @@ public sealed class SceneObject : EngineObject
 
     public void SetPositionAndRotation(Vector3 p, Quaternion r) => Transform.SetPositionAndRotation(p, r);
 
-    internal void MarkDestroyed() => destroyed = true;
+    internal void MarkDestroyed()
+    {
+        destroyed = true;
+        Transform.MarkDestroyed();
+    }
 
     public override string ToString() => Name;
 }

@@ -4,8 +4,9 @@ namespace Lantern;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
-/// World values are derived on demand from the parent chain; hierarchies here are shallow,
-/// so walking them is cheaper than keeping dirty flags in step.
+/// World values are derived on demand from the parent chain and kept until something along the
+/// chain changes: a write only bumps a counter, and a read walks up the chain comparing stamps,
+/// recomputing just the links that changed since it was last asked.
 /// Axes: +y up, +z forward, +x right of forward; a positive yaw turns +z toward +x.
 /// </summary>
 public sealed class Transform
@@ -19,6 +20,14 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
+
+    /// <summary>
+    /// True once the object of this transform is destroyed; the same as its object's flag, kept
+    /// here too for systems that write many transforms and would otherwise load each object.
+    /// </summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal void MarkDestroyed() => IsDestroyed = true;
 
     /// <summary>Raised after the position changes through this transform (bodies follow it).</summary>
     internal int version;
@@ -79,6 +88,38 @@ public sealed class Transform
             if (p.tracked > 0) p.tracked--;
     }
 
+    // Cached poses. A transform's world pose is current while its own version and its parent's
+    // pose stamp are those it was computed from; each recomputation takes a new stamp from one
+    // counter shared by all transforms, so a child can never mistake a new parent pose for the old.
+    // The cache is an object of its own, so writing a transform touches only its few hot fields.
+    private static long poseStampCounter;
+    private readonly PoseCache pose = new();
+    private const byte LocalBit = 1, WorldBit = 2, RotationBit = 4, InverseBit = 8;
+
+    private sealed class PoseCache
+    {
+        public long Stamp;
+        public int Version = -1;
+        public long ParentStamp;
+        public byte Valid; // which of the values below belong to the current pose
+        public Matrix4x4 Local, World, InverseWorld;
+        public Quaternion Rotation;
+    }
+
+    /// <summary>The cached pose, with a new stamp when this transform or a parent changed since the last read.</summary>
+    private PoseCache Refresh()
+    {
+        long parentStamp = parent is null ? 0 : parent.Refresh().Stamp;
+        var c = pose;
+        if (c.Version == version && c.ParentStamp == parentStamp && c.Stamp != 0) return c;
+        byte keep = c.Version == version ? LocalBit : (byte)0; // the local matrix only needs the own values
+        c.Version = version;
+        c.ParentStamp = parentStamp;
+        c.Stamp = ++poseStampCounter;
+        c.Valid &= keep;
+        return c;
+    }
+
     private void Touch()
     {
         version++;
@@ -117,11 +158,65 @@ public sealed class Transform
         set => LocalRotation = MathX.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    /// <summary>Scale, then rotation, then translation (row vectors).</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var c = pose;
+            if (c.Version != version) c = Refresh();
+            if ((c.Valid & LocalBit) == 0)
+            {
+                c.Local = Compose(localPosition, localRotation, localScale);
+                c.Valid |= LocalBit;
+            }
+            return c.Local;
+        }
+    }
 
     /// <summary>Local to world matrix (row vectors, as System.Numerics uses them).</summary>
-    public Matrix4x4 WorldMatrix => parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var c = Refresh();
+            if ((c.Valid & WorldBit) == 0)
+            {
+                c.World = parent is null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
+                c.Valid |= WorldBit;
+            }
+            return c.World;
+        }
+    }
+
+    /// <summary>World to local matrix, kept like the world matrix (moving a child by world position reads it).</summary>
+    private Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            var c = Refresh();
+            if ((c.Valid & InverseBit) == 0)
+            {
+                Matrix4x4.Invert(WorldMatrix, out c.InverseWorld);
+                c.Valid |= InverseBit;
+            }
+            return c.InverseWorld;
+        }
+    }
+
+    /// <summary>
+    /// The product of the scale, rotation and translation matrices written out: rotation rows
+    /// scaled, translation in the last row (the same numbers without two matrix products).
+    /// </summary>
+    private static Matrix4x4 Compose(Vector3 p, Quaternion q, Vector3 s)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = p.X; m.M42 = p.Y; m.M43 = p.Z;
+        return m;
+    }
 
     public Vector3 Position
     {
@@ -129,18 +224,24 @@ public sealed class Transform
         set
         {
             if (parent is null) LocalPosition = value;
-            else
-            {
-                Matrix4x4.Invert(parent.WorldMatrix, out var inv);
-                LocalPosition = Vector3.Transform(value, inv);
-            }
+            else LocalPosition = Vector3.Transform(value, parent.InverseWorldMatrix);
         }
     }
 
     public Quaternion Rotation
     {
         // Hamilton products apply the right-hand factor first: the local turn, then the parent's.
-        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (parent is null) return localRotation;
+            var c = Refresh();
+            if ((c.Valid & RotationBit) == 0)
+            {
+                c.Rotation = parent.Rotation * localRotation;
+                c.Valid |= RotationBit;
+            }
+            return c.Rotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -278,5 +379,6 @@ public sealed class Transform
         localPosition = other.localPosition;
         localRotation = other.localRotation;
         localScale = other.localScale;
+        pose.Version = -1; // the values changed without a version step: forget the cached pose
     }
 }
