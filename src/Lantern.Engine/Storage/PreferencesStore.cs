@@ -10,7 +10,9 @@ namespace Lantern;
 /// A change is written behind the frame: the frame loop calls <see cref="WriteBehind"/>, and once
 /// a change is <see cref="WriteDelay"/> old a copy of the values goes to disk on a worker thread.
 /// <see cref="SaveNow"/> starts that write at once; <see cref="Save"/> writes before it returns.
-/// Never more than one write is in flight.
+/// Never more than one write is in flight. Copies of the values are taken only in the caller's
+/// calls, between its changes (a change of several keys is never caught half made), and a write
+/// never puts an older copy over a newer one already on disk.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -22,7 +24,8 @@ public sealed class PreferencesStore
     private double? changedSince;
     private double lastFrameTime;
     private bool writing;
-    private bool urgent;
+    private Dictionary<string, int>? queued; // the copy that goes out right behind the write in flight
+    private long queuedVersion;
     private bool failing;
     private Task lastWrite = Task.CompletedTask;
     private FileStamp? writtenStamp;
@@ -107,8 +110,9 @@ public sealed class PreferencesStore
             lastFrameTime = realTime;
             if (version == savedVersion) { changedSince = null; return; }
             if (changedSince is not { } since || realTime < since) { changedSince = realTime; since = realTime; }
-            if (writing || realTime - since < WriteDelay) return;
-            StartWriteLocked();
+            if (realTime - since < WriteDelay) return;
+            if (writing) QueueLocked();
+            else StartWriteLocked();
         }
     }
 
@@ -119,8 +123,8 @@ public sealed class PreferencesStore
         lock (gate)
         {
             if (version == savedVersion) return;
-            urgent = true;
-            if (!writing) StartWriteLocked();
+            if (writing) QueueLocked();
+            else StartWriteLocked();
         }
     }
 
@@ -165,29 +169,46 @@ public sealed class PreferencesStore
         }
     }
 
-    private void StartWriteLocked()
+    private void StartWriteLocked() => StartWriteLocked(new Dictionary<string, int>(values), version);
+
+    private void StartWriteLocked(Dictionary<string, int> copy, long copied)
     {
-        var copy = new Dictionary<string, int>(values);
-        long copied = version;
         writing = true;
-        urgent = false;
         changedSince = null;
         lastWrite = Task.Run(() => WriteInBackground(copy, copied));
     }
 
+    /// <summary>
+    /// A purchase made while a write is in flight, or a change that has waited its delay
+    /// meanwhile (a slow disk), is copied now, between the caller's changes, and goes out right
+    /// behind the write in flight.
+    /// </summary>
+    private void QueueLocked()
+    {
+        if (queued is not null && queuedVersion == version) return;
+        queued = new Dictionary<string, int>(values);
+        queuedVersion = version;
+        changedSince = null;
+    }
+
     private void WriteInBackground(Dictionary<string, int> copy, long copied)
     {
-        bool ok;
-        lock (fileGate) ok = WriteFile(copy);
+        bool ok = true;
+        lock (fileGate)
+        {
+            bool superseded;
+            lock (gate) superseded = copied <= savedVersion; // a save reached the disk first
+            if (!superseded) ok = WriteFile(copy);
+        }
         lock (gate)
         {
             if (ok && copied > savedVersion) savedVersion = copied;
             writing = false;
-            // A purchase made while this write was in flight, or a change that has waited its
-            // delay meanwhile (a slow disk), goes out right behind it; a failed write waits for
-            // the next frame's delay, so a broken disk is not hammered.
-            bool due = urgent || (changedSince is { } since && lastFrameTime - since >= WriteDelay);
-            if (ok && due && version != savedVersion) StartWriteLocked();
+            var next = queued;
+            queued = null;
+            // A failed write waits for the next frame's delay, so a broken disk is not hammered.
+            if (!ok) { if (next is not null) changedSince ??= lastFrameTime; return; }
+            if (next is not null && queuedVersion > savedVersion) StartWriteLocked(next, queuedVersion);
         }
     }
 
