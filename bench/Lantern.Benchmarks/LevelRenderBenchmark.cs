@@ -17,7 +17,8 @@ namespace Lantern.Benchmarks;
 /// sky, the same shader and lights) with no world, no components and no interface. The three
 /// alternate round by round in one window and each keeps its best round. A frame breakdown per
 /// phase follows for Level01, with the optimisation off and on.
-/// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Lantern.Benchmarks -- levelrender [frames=240] [rounds=3]`
+/// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Lantern.Benchmarks -- levelrender [frames=240] [rounds=3] [places|breakdown]`
+/// (the last argument runs only one of the two parts).
 /// </summary>
 public sealed class LevelRenderBenchmark : IBenchmark
 {
@@ -35,13 +36,21 @@ public sealed class LevelRenderBenchmark : IBenchmark
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out var f) && f > 0 ? f : 240;
         int rounds = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 3;
+        string part = args.Length > 2 ? args[2] : "";
         GameContent.RegisterAll();
         var prefs = Path.Combine(Path.GetTempPath(), "lantern-levelrender-prefs.json");
         using var host = new DesktopHost(new DesktopOptions { Width = Width, Height = Height, Title = "levelrender", FixedFrameTime = 1f / 60f, PreferencesPath = prefs });
         Log.EchoToConsole = false;
         using var plain = new PlainLoop();
         Console.WriteLine($"levelrender: {Width}x{Height}, 4x multisampling, {frames} frames per measurement, best of {rounds} rounds");
-        double sumOn = 0, sumOff = 0, sumPlain = 0;
+        if (part != "breakdown") MeasurePlaces(host, plain, frames, rounds);
+        if (part != "places") MeasureBreakdown(host, frames, rounds);
+        host.Scene.SwitchSavings(true);
+    }
+
+    private static void MeasurePlaces(DesktopHost host, PlainLoop plain, int frames, int rounds)
+    {
+        FrameCost sumOn = default, sumOff = default, sumPlain = default;
         foreach (var (scene, xs) in Places)
         {
             host.LoadScene(scene);
@@ -61,68 +70,104 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 rig.Position = place;
                 host.StepFrame();
                 plain.Capture(host.World, camera);
-                double bestPlain = double.MaxValue, bestOn = double.MaxValue, bestOff = double.MaxValue;
+                FrameCost bestPlain = FrameCost.None, bestOn = FrameCost.None, bestOff = FrameCost.None;
                 int callsOn = 0, callsOff = 0;
                 for (int round = 0; round < rounds; round++)
                 {
-                    bestPlain = Math.Min(bestPlain, plain.Measure(frames));
-                    bestOn = Math.Min(bestOn, MeasureEngine(host, rig, place, frames, optimised: true, out callsOn));
-                    bestOff = Math.Min(bestOff, MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
+                    bestPlain = bestPlain.Least(plain.Measure(frames));
+                    bestOn = bestOn.Least(MeasureEngine(host, rig, place, frames, optimised: true, out callsOn));
+                    bestOff = bestOff.Least(MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
                 }
                 sumOn += bestOn; sumOff += bestOff; sumPlain += bestPlain;
-                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain,7:F3} ms ({plain.Draws} draws) | engine off {bestOff,7:F3} ms ({callsOff} draws) | engine on {bestOn,7:F3} ms ({callsOn} draws)"
-                    + $" | on/off {bestOn / bestOff:F2}, on/plain {bestOn / bestPlain:F2}");
+                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain.Wall,7:F3} ms ({plain.Draws} draws) | engine off {bestOff.Wall,7:F3} ms ({callsOff} draws) | engine on {bestOn.Wall,7:F3} ms ({callsOn} draws)"
+                    + $" | on/off {bestOn.Wall / bestOff.Wall:F2}, on/plain {bestOn.Wall / bestPlain.Wall:F2} | processor time on/off {bestOn.Cpu / bestOff.Cpu:F2}, on/plain {bestOn.Cpu / bestPlain.Cpu:F2}");
             }
             if (follow is not null) follow.Enabled = true;
         }
-        Console.WriteLine($"  all six places: on/off {sumOn / sumOff:F2} (goal <= 0.6), on/plain {sumOn / sumPlain:F2} (goal <= 1.1)");
+        Console.WriteLine($"  all six places: on/off {sumOn.Wall / sumOff.Wall:F2} (goal <= 0.6), on/plain {sumOn.Wall / sumPlain.Wall:F2} (goal <= 1.1)"
+            + $" | processor time on/off {sumOn.Cpu / sumOff.Cpu:F2}, on/plain {sumOn.Cpu / sumPlain.Cpu:F2}");
+    }
 
-        // Where a Level01 frame's time goes, with the GPU finished between phases.
+    private static void MeasureBreakdown(DesktopHost host, int frames, int rounds)
+    {
+        // Where a Level01 frame's time goes, with the GPU finished between phases; off and on
+        // alternate round by round and each keeps the round with the shortest frame.
         host.LoadScene(Level01.SceneName);
         host.World.Time.TargetFrameRate = -1;
         for (int i = 0; i < 60; i++) host.StepFrame();
         host.World.Time.TargetFrameRate = -1;
-        Console.WriteLine("  Level01 frame breakdown (ms per frame, GPU finished after each phase), camera following the fighter:");
-        Console.WriteLine($"    {"",-10}" + string.Join("", Enum.GetValues<FrameBreakdown.Phase>().Select(p => $"{p,12}")) + $"{"total",12}");
+        var phases = Enum.GetValues<FrameBreakdown.Phase>();
+        var best = new Dictionary<bool, double[]>();
+        for (int round = 0; round < rounds; round++)
+            foreach (bool optimised in new[] { false, true })
+            {
+                var breakdown = new FrameBreakdown();
+                host.Scene.SwitchSavings(optimised);
+                host.Frame.Breakdown = breakdown;
+                for (int i = 0; i < 30; i++) host.StepFrame();
+                breakdown.Reset();
+                var cost = FrameCost.Of(frames, host.StepFrame);
+                host.Frame.Breakdown = null;
+                var ms = phases.Select(breakdown.Milliseconds).Append(cost.Cpu).ToArray();
+                if (!best.TryGetValue(optimised, out var kept) || ms[..^1].Sum() < kept[..^1].Sum()) best[optimised] = ms;
+            }
+        Console.WriteLine($"  Level01 frame breakdown (ms per frame, GPU finished after each phase, best of {rounds} rounds), camera following the fighter:");
+        Console.WriteLine($"    {"",-10}" + string.Join("", phases.Select(p => $"{p,12}")) + $"{"total",12}{"processor",12}");
         foreach (bool optimised in new[] { false, true })
         {
-            var breakdown = new FrameBreakdown();
-            host.Scene.SwitchSavings(optimised);
-            host.Frame.Breakdown = breakdown;
-            for (int i = 0; i < 30; i++) host.StepFrame();
-            breakdown.Reset();
-            for (int i = 0; i < frames; i++) host.StepFrame();
-            host.Frame.Breakdown = null;
-            var phases = Enum.GetValues<FrameBreakdown.Phase>();
-            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", phases.Select(p => $"{breakdown.Milliseconds(p),12:F3}")) + $"{phases.Sum(breakdown.Milliseconds),12:F3}");
+            var ms = best[optimised];
+            Console.WriteLine($"    {(optimised ? "on" : "off"),-10}" + string.Join("", ms[..^1].Select(m => $"{m,12:F3}")) + $"{ms[..^1].Sum(),12:F3}{ms[^1],12:F3}");
         }
         host.Scene.SwitchSavings(true);
     }
 
-    private static double MeasureEngine(DesktopHost host, Transform rig, Vector3 place, int frames, bool optimised, out int draws)
+    private static FrameCost MeasureEngine(DesktopHost host, Transform rig, Vector3 place, int frames, bool optimised, out int draws)
     {
         host.Scene.SwitchSavings(optimised);
         for (int i = 0; i < 10; i++) { rig.Position = place; host.StepFrame(); }
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < frames; i++)
+        var cost = FrameCost.Of(frames, () =>
         {
             rig.Position = place;
             host.StepFrame();
-        }
-        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        });
         draws = host.Scene.DrawCalls;
         host.Scene.SwitchSavings(true);
-        return ms;
+        return cost;
+    }
+
+    /// <summary>
+    /// Milliseconds a frame takes on the clock, and processor time it uses in all the process's
+    /// threads (the rasteriser's workers included), which wanders less on a shared machine.
+    /// </summary>
+    private readonly record struct FrameCost(double Wall, double Cpu)
+    {
+        public static readonly FrameCost None = new(double.MaxValue, double.MaxValue);
+
+        public static FrameCost Of(int frames, Action frame)
+        {
+            var process = Process.GetCurrentProcess();
+            var cpuStart = process.TotalProcessorTime;
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) frame();
+            double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+            process.Refresh();
+            return new FrameCost(wall, (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames);
+        }
+
+        /// <summary>The least of each of the two figures.</summary>
+        public FrameCost Least(FrameCost other) => new(Math.Min(Wall, other.Wall), Math.Min(Cpu, other.Cpu));
+
+        public static FrameCost operator +(FrameCost a, FrameCost b) => new(a.Wall + b.Wall, a.Cpu + b.Cpu);
     }
 
     /// <summary>Draws a captured list of meshes with Raylib alone: no world, no registry, no interface.</summary>
     private sealed class PlainLoop : IDisposable
     {
         private readonly record struct Item(PrimitiveKind Kind, Matrix4x4 Model, Raylib_cs.Color Color, Lantern.Rendering.Texture2D? Texture,
-            Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Transparent);
+            Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Faceted, bool Transparent);
 
         private readonly PrimitiveMeshes meshes = new();
-        private readonly LitShader shader = new();
+        private readonly SurfaceShaders shaders = new();
         private readonly TextureCache textures = new();
         private readonly List<Item> items = new();
         private RlMaterial material;
@@ -135,7 +180,6 @@ public sealed class LevelRenderBenchmark : IBenchmark
         public PlainLoop()
         {
             material = Raylib.LoadMaterialDefault();
-            material.Shader = shader.Shader;
             white = MaterialMaps.AlbedoTexture(material);
         }
 
@@ -155,7 +199,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 if (!volume.Sees(WorldBounds.Of(r.Mesh.LocalHalfExtents, m))) continue;
                 var mat = r.ActiveMaterial;
                 var item = new Item(r.Mesh.Kind, DrawSpace.ModelMatrix(meshes.Offset(r.Mesh.Kind), m), DrawSpace.ToRaylib((mat?.Color ?? Color.White) * r.Tint),
-                    mat?.Texture, mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, r.Mesh.IsFlat, mat?.Transparent ?? false);
+                    mat?.Texture, mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, r.Mesh.IsFlat, r.Mesh.IsFaceted, mat?.Transparent ?? false);
                 if (item.Transparent) transparent.Add((Vector3.DistanceSquared(eye, m.Translation), item));
                 else items.Add(item);
             }
@@ -178,12 +222,10 @@ public sealed class LevelRenderBenchmark : IBenchmark
             foreach (var item in items) if (item.Texture is { } t) textures.Get(t);
         }
 
-        public double Measure(int frames)
+        public FrameCost Measure(int frames)
         {
             for (int i = 0; i < 10; i++) Frame();
-            long start = Stopwatch.GetTimestamp();
-            for (int i = 0; i < frames; i++) Frame();
-            return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+            return FrameCost.Of(frames, Frame);
         }
 
         private void Frame()
@@ -197,7 +239,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
             else Raylib.ClearBackground(clear);
             Raylib.BeginMode3D(camera);
             Rlgl.SetCullFace(0);
-            shader.SetFrame(lighting.dir, lighting.light, lighting.sky, lighting.ground, camera.Position, lighting.fog, lighting.range);
+            shaders.SetFrame(lighting.dir, lighting.light, lighting.sky, lighting.ground, camera.Position, lighting.fog, lighting.range);
             bool blending = false;
             foreach (var item in items)
             {
@@ -209,7 +251,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 }
                 MaterialMaps.SetAlbedoColor(material, item.Color);
                 MaterialMaps.SetAlbedoTexture(material, item.Texture is { } t ? textures.Get(t) : white);
-                shader.SetSurface(item.TextureScale, item.Emissive, item.Unlit, item.Flat);
+                material.Shader = shaders.For(item.Unlit, item.Flat, item.Texture is not null, item.Faceted, item.TextureScale, item.Emissive);
                 if (item.Flat) Rlgl.DisableBackfaceCulling();
                 Raylib.DrawMesh(meshes[item.Kind], material, item.Model);
                 if (item.Flat) Rlgl.EnableBackfaceCulling();
@@ -227,7 +269,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         public void Dispose()
         {
             textures.Dispose();
-            shader.Dispose();
+            shaders.Dispose();
             meshes.Dispose();
         }
     }

@@ -87,9 +87,10 @@ public sealed class RenderBenchmark : IBenchmark
         Raylib.InitWindow(Width, Height, "plain Raylib loop");
         Raylib.SetTargetFPS(0);
         var meshes = new PrimitiveMeshes();
-        var shader = new LitShader();
+        var shaders = new SurfaceShaders();
         var material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        // The program the engine picks for a lit, plain-coloured box.
+        material.Shader = shaders.For(unlit: false, twoSided: false, textured: false, faceted: true, Vector2.One, Vector3.Zero);
         var world = new Matrix4x4[Parts.Length];
         var eye = CameraPosition;
         var camera = new Camera3D
@@ -114,9 +115,8 @@ public sealed class RenderBenchmark : IBenchmark
             Raylib.ClearBackground(new Raylib_cs.Color(20, 16, 40, 255));
             Raylib.BeginMode3D(camera);
             Rlgl.SetCullFace(0);
-            shader.SetFrame(DrawSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.5f))), new Vector3(0.6f, 0.68f, 0.95f),
+            shaders.SetFrame(DrawSpace.Point(Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.5f))), new Vector3(0.6f, 0.68f, 0.95f),
                 new Vector3(0.26f, 0.26f, 0.42f), new Vector3(0.13f, 0.1f, 0.16f), camera.Position, Vector3.Zero, Vector2.Zero);
-            shader.SetSurface(Vector2.One, Vector3.Zero, false, false);
             MaterialMaps.SetAlbedoColor(material, rigColor);
             for (int r = 0; r < Rigs; r++)
             {
@@ -139,7 +139,7 @@ public sealed class RenderBenchmark : IBenchmark
             Raylib.EndDrawing();
         }
         clock.Stop();
-        shader.Dispose();
+        shaders.Dispose();
         meshes.Dispose();
         Raylib.CloseWindow();
         return clock.Elapsed.TotalMilliseconds / frames;

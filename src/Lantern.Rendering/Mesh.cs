@@ -36,6 +36,9 @@ public sealed class Mesh : Asset
     /// <summary>Flat shapes are seen from both sides: a card or a shadow never vanishes when turned.</summary>
     public bool IsFlat => Kind is PrimitiveKind.Plane or PrimitiveKind.Quad;
 
+    /// <summary>Every face is flat, with one normal across it (no curved sides to smooth over).</summary>
+    public bool IsFaceted => Kind is PrimitiveKind.Box or PrimitiveKind.Plane or PrimitiveKind.Quad;
+
     /// <summary>Half extents of the shape's local bounding box.</summary>
     public System.Numerics.Vector3 LocalHalfExtents => Kind switch
     {

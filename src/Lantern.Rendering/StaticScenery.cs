@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Lantern.Rendering;
 
 /// <summary>
-/// Solid renderers that share a material, a tint and a side rule and stand close together,
+/// Solid renderers that share a material, a tint, a side rule and faceted or curved shapes and stand close together,
 /// merged so the drawing back-end can draw them as one mesh. <see cref="Revision"/> grows
 /// whenever a member leaves, so a back-end that baked the members into a mesh knows to bake
 /// again.
@@ -14,11 +14,12 @@ public sealed class StaticBatch
     internal readonly List<long> poses = new();
     internal readonly List<PrimitiveKind> kinds = new();
 
-    internal StaticBatch(Material material, Color tint, bool twoSided)
+    internal StaticBatch(Material material, Color tint, bool twoSided, bool faceted)
     {
         Material = material;
         Tint = tint;
         TwoSided = twoSided;
+        Faceted = faceted;
     }
 
     public Material Material { get; }
@@ -26,6 +27,9 @@ public sealed class StaticBatch
 
     /// <summary>Flat shapes, seen from both sides.</summary>
     public bool TwoSided { get; }
+
+    /// <summary>Every member's mesh is faceted (<see cref="Mesh.IsFaceted"/>).</summary>
+    public bool Faceted { get; }
 
     public IReadOnlyList<MeshRenderer> Members => members;
 
@@ -113,7 +117,7 @@ public sealed class StaticScenery
     private readonly RenderRegistry registry;
     private readonly List<StaticBatch> batches = new();
     private readonly Dictionary<MeshRenderer, long> watched = new();
-    private readonly Dictionary<(Material, Color, bool, int, int), StaticBatch> byKey = new();
+    private readonly Dictionary<(Material, Color, bool, bool, int, int), StaticBatch> byKey = new();
     private int seenLoads = -1;
     private int framesSinceLoad;
 
@@ -187,10 +191,10 @@ public sealed class StaticScenery
             bool large = MathF.Max(box.Extents.X, box.Extents.Z) * 2f > CellSize;
             int cx = large ? int.MaxValue : (int)MathF.Floor(box.Center.X / CellSize);
             int cz = large ? int.MaxValue : (int)MathF.Floor(box.Center.Z / CellSize);
-            var key = (material, r.Tint, r.Mesh.IsFlat, cx, cz);
+            var key = (material, r.Tint, r.Mesh.IsFlat, r.Mesh.IsFaceted, cx, cz);
             if (!byKey.TryGetValue(key, out var batch))
             {
-                batch = new StaticBatch(material, r.Tint, r.Mesh.IsFlat);
+                batch = new StaticBatch(material, r.Tint, r.Mesh.IsFlat, r.Mesh.IsFaceted);
                 byKey[key] = batch;
                 batches.Add(batch);
             }

@@ -19,6 +19,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly RenderRegistry registry;
     private readonly PrimitiveMeshes meshes = new();
     private readonly LitShader shader = new();
+    private readonly SurfaceShaders surfaceShaders = new();
+    private readonly LateSky sky = new();
     private readonly TextureCache textures = new();
     private readonly Lantern.Rendering.Texture2D particleTexture = Lantern.Rendering.Texture2D.RadialFalloff("Particle", 32, 0.15f);
     private readonly List<(float distance, MeshRenderer renderer)> transparent = new();
@@ -58,8 +60,17 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// <summary>Draw the solids nearest first, so pixels hidden behind them are never shaded (on by default).</summary>
     public bool FrontToBack { get; set; } = true;
 
-    /// <summary>Switches culling, merging and front-to-back order together (to compare pictures and costs).</summary>
-    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = on;
+    /// <summary>Shade each surface with the program made for its kind instead of the one that does everything (on by default).</summary>
+    public bool ShaderPerSurface { get; set; } = true;
+
+    /// <summary>
+    /// Paint an opaque sky gradient after the solids, only where none of them stands, instead of
+    /// under everything; the colours need no clearing then, only the depth (on by default).
+    /// </summary>
+    public bool SkyLast { get; set; } = true;
+
+    /// <summary>Switches culling, merging, front-to-back order, the per-surface shaders and the late sky together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = ShaderPerSurface = SkyLast = on;
 
     /// <summary>When set, the drawing phases are timed into it.</summary>
     public FrameBreakdown? Breakdown { get; set; }
@@ -90,7 +101,9 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             return;
         }
         warnedNoCamera = false;
-        DrawBackground(camera);
+        SkyGradient? lateSky = SkyLast && camera.Sky is { } g && g.Top.A >= 1f && g.Bottom.A >= 1f ? g : null;
+        if (lateSky is null) DrawBackground(camera);
+        else Gl.ClearDepth();
         Breakdown?.Mark(FrameBreakdown.Phase.Sky);
 
         var eye = camera.Transform.Position;
@@ -114,6 +127,11 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
             DrawSolids(eye, volume);
             Breakdown?.Mark(FrameBreakdown.Phase.Solids);
+            if (lateSky is { } late)
+            {
+                sky.Paint(DrawSpace.ToRaylib(late.Top), DrawSpace.ToRaylib(late.Bottom), Raylib.GetRenderHeight());
+                Breakdown?.Mark(FrameBreakdown.Phase.Sky);
+            }
             DrawTransparent();
             Breakdown?.Mark(FrameBreakdown.Phase.Transparent);
             DrawParticles(rlCamera);
@@ -146,8 +164,9 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         var sky = settings?.SkyAmbient ?? SceneLighting.DefaultSkyAmbient;
         var ground = settings?.GroundAmbient ?? SceneLighting.DefaultGroundAmbient;
         var fog = settings is { FogEnd: > 0f } ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
-        shader.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye,
-            DrawSpace.Rgb(settings?.FogColor ?? Color.Black), fog);
+        var fogColor = DrawSpace.Rgb(settings?.FogColor ?? Color.Black);
+        if (ShaderPerSurface) surfaceShaders.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye, fogColor, fog);
+        else shader.SetFrame(DrawSpace.Point(lightDir), lightColor, DrawSpace.Rgb(sky), DrawSpace.Rgb(ground), drawEye, fogColor, fog);
     }
 
     /// <summary>
@@ -195,7 +214,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
                 continue;
             }
             var batch = draw.Batch!;
-            SetSurface(batch.Material, batch.Tint, batch.TwoSided);
+            SetSurface(batch.Material, batch.Tint, batch.TwoSided, batch.Faceted);
             var chunks = baked.MeshesOf(batch, scenery.Generation);
             for (int c = 0; c < chunks.Count; c++) Raylib.DrawMesh(chunks[c], material, mirror);
             if (batch.TwoSided) Rlgl.EnableBackfaceCulling();
@@ -228,7 +247,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private void DrawRenderer(MeshRenderer r, in Matrix4x4 placed)
     {
         var kind = r.Mesh.Kind;
-        SetSurface(r.ActiveMaterial, r.Tint, r.Mesh.IsFlat);
+        SetSurface(r.ActiveMaterial, r.Tint, r.Mesh.IsFlat, r.Mesh.IsFaceted);
         Raylib.DrawMesh(meshes[kind], material, DrawSpace.ModelMatrix(meshes.Offset(kind), placed));
         if (r.Mesh.IsFlat) Rlgl.EnableBackfaceCulling();
         DrawnRenderers++;
@@ -236,13 +255,21 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     }
 
     /// <summary>Sets the shared material and the shader for one surface; two-sided ones leave back faces on until drawn.</summary>
-    private unsafe void SetSurface(Lantern.Rendering.Material? mat, Color tint, bool twoSided)
+    private unsafe void SetSurface(Lantern.Rendering.Material? mat, Color tint, bool twoSided, bool faceted)
     {
         var color = (mat?.Color ?? Color.White) * tint;
         ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
         albedo.Color = DrawSpace.ToRaylib(color);
         albedo.Texture = mat?.Texture is { } tex ? textures.Get(tex) : defaultTexture;
-        shader.SetSurface(mat?.TextureScale ?? Vector2.One, mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive), mat?.Unlit ?? false, twoSided);
+        var scale = mat?.TextureScale ?? Vector2.One;
+        var emission = mat is null ? Vector3.Zero : DrawSpace.Rgb(mat.Emissive);
+        bool unlit = mat?.Unlit ?? false;
+        if (ShaderPerSurface) material.Shader = surfaceShaders.For(unlit, twoSided, mat?.Texture is not null, faceted, scale, emission);
+        else
+        {
+            material.Shader = shader.Shader;
+            shader.SetSurface(scale, emission, unlit, twoSided);
+        }
         if (twoSided) Rlgl.DisableBackfaceCulling();
     }
 
@@ -279,6 +306,8 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         textures.Dispose();
         baked.Dispose();
         shader.Dispose();
+        surfaceShaders.Dispose();
+        sky.Dispose();
         meshes.Dispose();
         unsafe
         {
