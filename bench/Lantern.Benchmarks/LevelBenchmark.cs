@@ -7,10 +7,12 @@ namespace Lantern.Benchmarks;
 /// <summary>
 /// The whole game, headless: the first level with its services, the fighter, the first wave of
 /// ghosts and the boss, stepped at 60 frames a second while the fight runs on its own. Reports time
-/// and bytes allocated per frame over two stretches: the opening fight (hits, sounds, effects) and
-/// a quiet stretch later on, when the field has settled. `level [frames]`; `level fight [frames]`
-/// runs the opening fight alone (for a profiler); `level crowd [frames]` adds 0, 10, 50, 100 and
-/// 200 ghosts along the street and prints the cost curve (`level crowd [frames] [ghosts]` one size alone).
+/// and bytes allocated per frame over three stretches: the opening fight (hits, sounds, effects), a
+/// quiet stretch later on, when the field has settled, and the opening fight once more in a fresh
+/// level with the process warm. `level [frames]`; `level fight [frames]` runs the opening fight
+/// alone (for a profiler), `level settled [frames]` the settled field alone; `level crowd [frames]`
+/// adds 0, 10, 50, 100 and 200 ghosts along the street and prints the cost curve
+/// (`level crowd [frames] [ghosts]` one size alone).
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -36,11 +38,18 @@ public sealed class LevelBenchmark : IBenchmark
             else Crowd(frames);
             return;
         }
-        using var host = Start();
-        Measure(host, "opening fight", frames);
-        if (mode == "fight") return;
-        host.Step(60 * 120); // two minutes later
-        Measure(host, "settled field", frames);
+        using (var host = Start())
+        {
+            if (mode != "settled") Measure(host, "opening fight", frames);
+            if (mode == "fight") return;
+            host.Step(mode == "settled" ? 60 * 120 + frames : 60 * 120); // two minutes after the fight's stretch
+            Measure(host, "settled field", frames);
+        }
+        if (mode != "") return;
+        // The same fight in a fresh level once the process has met every method, sound and clip
+        // of it: what the first run costs more is first use (compiling, caches filling).
+        using var again = Start();
+        Measure(again, "opening fight, warm", frames);
     }
 
     private static HeadlessHost Start(int extraGhosts = 0)
@@ -73,16 +82,38 @@ public sealed class LevelBenchmark : IBenchmark
         Console.WriteLine($"  cost with 200 / cost with 100: {cost[200] / cost[100]:F2} (goal <= 2.1); with 200: {cost[200] / 1000.0:F2} ms (goal <= 2)");
     }
 
+    private const int SliceFrames = 60;
+
+    /// <summary>
+    /// Mean time and bytes per frame over the stretch: wall clock, and the main thread's processor
+    /// time (what the game itself took; on a shared machine the wall clock also counts the waits for
+    /// a core). With LEVEL_SLICES set, also the processor time of each second of it: the fight runs
+    /// the same in every build and every run, so a script can keep each second's best of several
+    /// runs and compare builds with the machine's noise taken out.
+    /// </summary>
     private static double Measure(HeadlessHost host, string label, int frames)
     {
+        bool slices = Environment.GetEnvironmentVariable("LEVEL_SLICES") is not null;
+        var sliceMicros = slices ? new List<double>() : null;
         int gen0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        host.Step(frames);
+        double cpuStart = ThreadClock.Microseconds();
+        for (int done = 0; done < frames; done += SliceFrames)
+        {
+            int n = Math.Min(SliceFrames, frames - done);
+            double sliceStart = ThreadClock.Microseconds();
+            host.Step(n);
+            sliceMicros?.Add((ThreadClock.Microseconds() - sliceStart) / n);
+        }
+        double cpu = (ThreadClock.Microseconds() - cpuStart) / frames;
         double micro = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / frames;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"Level01, {label}: {micro:F1} µs per frame, "
+        string clock = ThreadClock.Available ? $" ({cpu:F1} µs of processor time)" : "";
+        Console.WriteLine($"Level01, {label}: {micro:F1} µs per frame{clock}, "
             + $"{bytes / (double)frames:F0} bytes per frame, {GC.CollectionCount(0) - gen0} gen-0 collections over {frames} frames");
-        return micro;
+        if (sliceMicros is not null)
+            Console.WriteLine($"  slices of {label}: " + string.Join(" ", sliceMicros.Select(m => m.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
+        return ThreadClock.Available ? cpu : micro;
     }
 }

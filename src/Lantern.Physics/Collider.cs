@@ -50,7 +50,19 @@ public abstract class Collider : Component
     }
 
     /// <summary>A trigger reports overlaps and lets bodies through; it may be switched at run time.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            triggerChanges++;
+        }
+    }
+
+    private bool isTrigger;
+    internal static long triggerChanges;
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? AttachedBody
@@ -151,7 +163,12 @@ public abstract class Collider : Component
         UpdateBox();
     }
 
-    internal void UpdateBox() => proxy.box = Form.Bounds();
+    internal void UpdateBox()
+    {
+        var before = proxy.box;
+        proxy.box = Form.Bounds();
+        physics?.NoteChange(this, before);
+    }
 
     protected override void OnEnable()
     {

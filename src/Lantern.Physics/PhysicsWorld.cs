@@ -26,7 +26,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private long nextOrder;
     private int nextRegistration;
 
-    public PhysicsWorld(World world) => World = world;
+    public PhysicsWorld(World world)
+    {
+        World = world;
+        world.LayerChanged += _ => layerMoves++;
+    }
 
     /// <summary>The physics of a world, created and plugged in on first use.</summary>
     public static PhysicsWorld Of(World world) => world.GetOrAddSystem(static w => new PhysicsWorld(w));
@@ -68,6 +72,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void RemoveCollider(Collider c)
     {
         if (c.physics != this) return;
+        NoteChange(c, c.proxy.box);
         if (c.proxy.inTree)
         {
             tree.RemoveProxy(c.proxy);
@@ -152,6 +157,57 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             treeVersion++;
         }
         else if (c.sweepSlot >= 0) moving.Moved(c);
+    }
+
+    // ---- change counts --------------------------------------------------------------------------
+
+    // Changes per layer and per band of world x (bands one unit wide, wrapping around every
+    // BandCount units: a change far away may count here too, a change near never fails to).
+    private const int BandCount = 64;
+    private readonly long[] changesPerBand = new long[32 * BandCount];
+    private long layerMoves;
+
+    /// <summary>
+    /// A count that grows whenever the answer of a query over the layers of the mask within the
+    /// region may have changed: a collider on one of them whose bounds reach (or reached) into
+    /// the region's span of world x moved, was resized, came or went; or an object changed its
+    /// layer, or a collider its trigger flag. It may grow for changes elsewhere as well. While it
+    /// stays the same, the same query within the region gives the same answer, so a caller that
+    /// asks the same again may keep the last one.
+    /// </summary>
+    public long ChangesWithin(in Bounds region, int layerMask)
+    {
+        SyncAll();
+        long sum = layerMoves + Collider.triggerChanges;
+        var (first, last) = Bands(region.Min.X, region.Max.X);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0) continue;
+            for (int band = first; band <= last; band++) sum += changesPerBand[layer * BandCount + (band & (BandCount - 1))];
+        }
+        return sum;
+    }
+
+    /// <summary>The collider's bounds went from <paramref name="before"/> to its current ones (or it came or goes).</summary>
+    internal void NoteChange(Collider c, in JBoundingBox before)
+    {
+        int row = (c.SceneObject.Layer & 31) * BandCount;
+        Note(row, before.Min.X, before.Max.X);
+        Note(row, c.proxy.box.Min.X, c.proxy.box.Max.X);
+    }
+
+    private void Note(int row, float minX, float maxX)
+    {
+        var (first, last) = Bands(minX, maxX);
+        for (int band = first; band <= last; band++) changesPerBand[row + (band & (BandCount - 1))]++;
+    }
+
+    private static (int First, int Last) Bands(float minX, float maxX)
+    {
+        // Every band for a wide span, one far out (past what an int holds) and NaN.
+        if (!(minX <= maxX) || maxX - minX >= BandCount || MathF.Abs(minX) > 1e6f || MathF.Abs(maxX) > 1e6f) return (0, BandCount - 1);
+        int first = (int)MathF.Floor(minX);
+        return (first, Math.Min((int)MathF.Floor(maxX), first + BandCount - 1));
     }
 
     // ---- poses ----------------------------------------------------------------------------------

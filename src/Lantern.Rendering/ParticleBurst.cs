@@ -109,7 +109,7 @@ public sealed class ParticleBurst : Component
     /// <summary>Advances every particle by <paramref name="dt"/> seconds (the late frame step calls it with the frame time).</summary>
     public void Simulate(float dt)
     {
-        if (dt <= 0f) return;
+        if (dt <= 0f || (alive == 0 && !emitting)) return; // nothing to move and nothing to emit
         if (emitting && Rate > 0f)
         {
             emitDebt += Rate * dt;
@@ -146,7 +146,10 @@ public sealed class ParticleBurst : Component
         if (World is { } w) RenderRegistry.Of(w).Remove(this);
     }
 
-    protected override void OnLateFrame() => Simulate(World?.Time.DeltaTime ?? 0f);
+    protected override void OnLateFrame()
+    {
+        if (alive > 0 || emitting) Simulate(World?.Time.DeltaTime ?? 0f);
+    }
 
     private Vector3 RandomDirectionInCone(float cosSpread)
     {

@@ -236,12 +236,13 @@ public sealed class SceneObject : EngineObject
     {
         if (destroyed) return false;
         bool received = false;
+        var methods = MethodCache.ForName(method);
         // Iterate by index: a receiver may add components while we deliver.
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c.destroyed) continue;
-            received |= MethodCache.TryInvoke(c, method, argument);
+            received |= MethodCache.TryInvoke(c, methods, argument);
         }
         return received;
     }

@@ -22,6 +22,8 @@ public sealed class InputState
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] up = new bool[KeyCount];
+    private int heldCount;
+    private bool keysChanged;
     private readonly Dictionary<string, float> axes = new(StringComparer.Ordinal);
     private readonly List<PointerState> pointers = new();
     private readonly System.Text.StringBuilder typed = new();
@@ -65,8 +67,12 @@ public sealed class InputState
             captor = null;
             captureEnds = false;
         }
-        Array.Clear(down);
-        Array.Clear(up);
+        if (keysChanged)
+        {
+            Array.Clear(down);
+            Array.Clear(up);
+            keysChanged = false;
+        }
         typed.Clear();
         FocusLost = false;
         for (int i = pointers.Count - 1; i >= 0; i--)
@@ -96,6 +102,12 @@ public sealed class InputState
         }
     }
 
+    /// <summary>
+    /// A key is held, or one went down or up this frame. While false every key reads as not held,
+    /// not down and not up, so a reader of many keys can skip them all.
+    /// </summary>
+    public bool AnyKeyActivity => heldCount > 0 || keysChanged;
+
     private static bool Valid(Key k) => (int)k > 0 && (int)k < KeyCount;
 
     // ---- writing (devices and tests) -----------------------------------------------------------
@@ -107,6 +119,8 @@ public sealed class InputState
         int k = (int)key;
         if (held[k] == isHeld) return;
         held[k] = isHeld;
+        heldCount += isHeld ? 1 : -1;
+        keysChanged = true;
         if (isHeld) down[k] = true; else up[k] = true;
     }
 
@@ -137,7 +151,8 @@ public sealed class InputState
     public void LoseFocus()
     {
         for (int i = 0; i < KeyCount; i++)
-            if (held[i]) { held[i] = false; up[i] = true; }
+            if (held[i]) { held[i] = false; up[i] = true; keysChanged = true; }
+        heldCount = 0;
         foreach (var name in axes.Keys.ToArray()) axes[name] = 0f;
         pointers.Clear();
         FocusLost = true;
@@ -162,4 +177,7 @@ public static class Input
     public static float GetAxis(string name) => Free?.GetAxis(name) ?? 0f;
     public static bool GetMouseButtonDown(int button) => Free?.GetKeyDown(Key.MouseLeft + button) ?? false;
     public static bool AnyKeyDown => Free?.AnyKeyDown ?? false;
+
+    /// <summary>A key is held or went down or up this frame (see <see cref="InputState.AnyKeyActivity"/>).</summary>
+    public static bool AnyKeyActivity => Free?.AnyKeyActivity ?? false;
 }

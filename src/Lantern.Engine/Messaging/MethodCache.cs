@@ -6,12 +6,13 @@ using System.Reflection;
 namespace Lantern;
 
 /// <summary>
-/// Finds methods by name once per (type, name) and keeps a compiled invoker, so messages,
-/// delayed calls and clip events cost a dictionary look-up, not a reflection search.
+/// Finds methods by name once per (type, name) and keeps an invoker, so messages, delayed calls
+/// and clip events cost two look-ups (the name, then the receiver's type), not a reflection search.
+/// A message to several components resolves its name once (<see cref="ForName"/>).
 /// </summary>
 public static class MethodCache
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Action<object>? NoArg;
         public Action<object, object?>? OneArg;
@@ -19,12 +20,26 @@ public static class MethodCache
         public bool Found => NoArg is not null || OneArg is not null;
     }
 
+    /// <summary>The methods of one name, per receiver type.</summary>
+    internal sealed class Named(string name)
+    {
+        private readonly ConcurrentDictionary<Type, Entry> byType = new();
+
+        public string Name { get; } = name;
+
+        public Entry For(Type type) =>
+            byType.TryGetValue(type, out var e) ? e : byType.GetOrAdd(type, static (t, n) => Build(t, n), Name);
+    }
+
     private readonly record struct Key(Type Type, string Name);
 
-    private static readonly ConcurrentDictionary<Key, Entry> cache = new();
+    private static readonly ConcurrentDictionary<string, Named> byName = new(StringComparer.Ordinal);
+
+    internal static Named ForName(string name) =>
+        byName.TryGetValue(name, out var n) ? n : byName.GetOrAdd(name, static x => new Named(x));
 
     /// <summary>True when the type has an instance method of that name with zero or one parameter.</summary>
-    public static bool Has(Type type, string name) => Get(type, name).Found;
+    public static bool Has(Type type, string name) => ForName(name).For(type).Found;
 
     private static readonly ConcurrentDictionary<Key, bool> reportedMissing = new();
 
@@ -43,9 +58,11 @@ public static class MethodCache
     /// Calls the named method on the target when it has one; returns whether it did.
     /// Exceptions thrown by the method are logged, never passed on.
     /// </summary>
-    public static bool TryInvoke(object target, string name, object? argument)
+    public static bool TryInvoke(object target, string name, object? argument) => TryInvoke(target, ForName(name), argument);
+
+    internal static bool TryInvoke(object target, Named methods, object? argument)
     {
-        var e = Get(target.GetType(), name);
+        var e = methods.For(target.GetType());
         if (!e.Found) return false;
         try
         {
@@ -87,15 +104,13 @@ public static class MethodCache
         return argument;
     }
 
-    private static Entry Get(Type type, string name) => cache.GetOrAdd(new Key(type, name), static k => Build(k.Type, k.Name));
-
     private static Entry Build(Type type, string name)
     {
         var entry = new Entry();
         MethodInfo? none = null, one = null;
         for (var t = type; t is not null && (none is null || one is null); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMethods(t))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
@@ -103,21 +118,39 @@ public static class MethodCache
                 else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef) one ??= m;
             }
         }
-        var target = Expression.Parameter(typeof(object), "target");
-        if (none is not null)
-            entry.NoArg = Expression.Lambda<Action<object>>(CallThroughDelegate(none, target), target).Compile();
+        if (none is not null) entry.NoArg = Invokers.NoArg(none) ?? CompileNoArg(none);
         if (one is not null)
         {
-            var arg = Expression.Parameter(typeof(object), "arg");
-            var pt = one.GetParameters()[0].ParameterType;
-            entry.OneArg = Expression.Lambda<Action<object, object?>>(CallThroughDelegate(one, target, Expression.Convert(arg, pt)), target, arg).Compile();
-            entry.ArgType = pt;
+            entry.OneArg = Invokers.OneArg(one) ?? CompileOneArg(one);
+            entry.ArgType = one.GetParameters()[0].ParameterType;
         }
         return entry;
     }
 
+    private static readonly ConcurrentDictionary<Type, MethodInfo[]> declared = new();
+
+    /// <summary>The instance methods a type declares itself, asked of reflection once per type (each ask copies them).</summary>
+    private static MethodInfo[] DeclaredMethods(Type t) =>
+        declared.TryGetValue(t, out var ms) ? ms
+            : declared.GetOrAdd(t, static x => x.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+
+    private static Action<object> CompileNoArg(MethodInfo method)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        return Expression.Lambda<Action<object>>(CallThroughDelegate(method, target), target).Compile();
+    }
+
+    private static Action<object, object?> CompileOneArg(MethodInfo method)
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var arg = Expression.Parameter(typeof(object), "arg");
+        var pt = method.GetParameters()[0].ParameterType;
+        return Expression.Lambda<Action<object, object?>>(CallThroughDelegate(method, target, Expression.Convert(arg, pt)), target, arg).Compile();
+    }
+
     /// <summary>
-    /// A call of the method through a delegate bound to it. A compiled invoker is fully optimised
+    /// For the methods <see cref="Invokers"/> cannot take (of value types, or with pointer or
+    /// stack-only types): a call of the method through a delegate bound to it. A compiled invoker is fully optimised
     /// at once and would inline a small method into itself, and an exception thrown there would
     /// then be logged without the method's own frame; through the delegate the method keeps it,
     /// in every build. Methods of value types are called directly.

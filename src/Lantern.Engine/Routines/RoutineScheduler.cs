@@ -10,9 +10,10 @@ public sealed class RoutineScheduler
 {
     private readonly World world;
     private readonly List<Routine> waiting = new();
-    private readonly List<Routine> physicsWaiters = new();
-    private readonly List<Routine> endOfFrameWaiters = new();
+    private List<Routine> physicsWaiters = new();
+    private List<Routine> endOfFrameWaiters = new();
     private readonly List<Routine> resumeBuffer = new();
+    private List<Routine> resumeSpare = new();
 
     internal RoutineScheduler(World world) => this.world = world;
 
@@ -217,17 +218,18 @@ public sealed class RoutineScheduler
         catch (Exception ex) { Log.Exception(ex); return true; }
     }
 
-    internal void ResumePhysics() => ResumeList(physicsWaiters);
+    internal void ResumePhysics() => ResumeList(ref physicsWaiters);
 
-    internal void ResumeEndOfFrame() => ResumeList(endOfFrameWaiters);
+    internal void ResumeEndOfFrame() => ResumeList(ref endOfFrameWaiters);
 
-    private void ResumeList(List<Routine> list)
+    /// <summary>Resumes every routine of the list; those that wait for the same again go to a fresh list (swapped, not copied).</summary>
+    private void ResumeList(ref List<Routine> list)
     {
         if (list.Count == 0) return;
-        resumeBuffer.Clear();
-        resumeBuffer.AddRange(list);
-        list.Clear();
-        for (int i = 0; i < resumeBuffer.Count; i++) Step(resumeBuffer[i]);
-        resumeBuffer.Clear();
+        var resuming = list;
+        list = resumeSpare;
+        resumeSpare = resuming;
+        for (int i = 0; i < resuming.Count; i++) Step(resuming[i]);
+        resuming.Clear();
     }
 }

@@ -83,34 +83,40 @@ public sealed class AudioPlayer : Component
         else if (reused is not null) go.Transform.SetParent(null, worldPositionStays: false);
         go.Transform.Position = worldPosition;
         var bus = source.Alive() ? source.Bus : AudioBus.Effects;
-        void Configure(AudioSource s)
-        {
-            s.Clip = clip;
-            s.Spatial = true;
-            s.MinDistance = PositionedMinDistance;
-            s.Volume = item.volume * sfxVolume;
-            s.Bus = bus;
-            s.Loop = item.loop;
-        }
-
         AudioSource sound;
         if (reused is not null)
         {
             sound = reused;
-            Configure(sound);
+            Configure(sound, clip, item, bus);
             // Its life starts again from the new clip's length when it is switched back on.
             go.GetComponent<TimeToLive>()!.LifeTime = clip.Length;
             go.SetActive(true);
         }
-        else sound = go.AddComponent<AudioSource>(Configure);
+        else sound = AddSound(go, clip, item, bus);
         if (sound.IsActiveAndEnabled) sound.Play();
 
         if (item.loop) activeLoopingSfx.Add(go);
         else if (reused is null)
         {
-            go.AddComponent<TimeToLive>(t => t.LifeTime = clip.Length);
+            LiveFor(go, clip.Length);
             oneShots.Add(sound);
         }
+    }
+
+    // Kept apart from the call that reuses an object, so only a new object pays for the closure.
+    private AudioSource AddSound(SceneObject go, AudioClip clip, AudioItem item, AudioBus bus) =>
+        go.AddComponent<AudioSource>(s => Configure(s, clip, item, bus));
+
+    private static void LiveFor(SceneObject go, float seconds) => go.AddComponent<TimeToLive>(t => t.LifeTime = seconds);
+
+    private void Configure(AudioSource s, AudioClip clip, AudioItem item, AudioBus bus)
+    {
+        s.Clip = clip;
+        s.Spatial = true;
+        s.MinDistance = PositionedMinDistance;
+        s.Volume = item.volume * sfxVolume;
+        s.Bus = bus;
+        s.Loop = item.loop;
     }
 
     /// <summary>A one-shot object that has played out and switched itself off; gone ones are forgotten.</summary>

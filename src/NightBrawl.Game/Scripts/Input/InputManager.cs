@@ -116,6 +116,14 @@ public class InputManager : Component
         var dir = Vector2.Zero;
         bool doubleTapActive = false;
         var bindings = keyBoardControls;
+        if (!Input.AnyKeyActivity)
+        {
+            // Nobody at the keys: no binding is pressed, let go or held this frame.
+            for (int i = 0; i < bindings.Count; i++)
+                if (bindings[i] is { Action: "Defend" }) defendKeyDown = false;
+            DirectionEvent(dir, doubleTapActive);
+            return;
+        }
         for (int i = 0; i < bindings.Count; i++)
         {
             var binding = bindings[i];

@@ -9,6 +9,9 @@ namespace NightBrawl;
 /// Keeps a flat shadow on the ground under a bone: a ray straight down finds the ground, the shadow
 /// lies there, grows with the bone's height and, optionally, tilts with the ground. With no ground
 /// within reach the shadow is hidden. The renderer may sit on a child (a quad turned flat).
+/// The ray is cast again only when its answer can differ: the bone moved, or something on the
+/// ground layers changed near it (see <see cref="PhysicsWorld.ChangesWithin"/>); the pose is
+/// written only when it differs from the one the shadow already has.
 /// </summary>
 public sealed class SimpleBlobShadow : Component
 {
@@ -34,6 +37,22 @@ public sealed class SimpleBlobShadow : Component
     private MeshRenderer? shadowRenderer;
     private bool warnedScale;
 
+    // The last ray: where it started, over which layers, what the ground layers' change count was, and its answer.
+    private bool rayCast;
+    private Vector3 rayOrigin;
+    private int rayLayers;
+    private long rayGroundChanges;
+    private bool rayFound;
+    private RaycastHit rayHit;
+
+    // The pose last written, and the transform stamp right after (its own and its parents' versions).
+    private bool poseWritten;
+    private Vector3 writtenPosition;
+    private float writtenScale;
+    private bool writtenTurn;
+    private Quaternion writtenRotation;
+    private long writtenStamp;
+
     protected override void OnCreate()
     {
         shadowRenderer = GetComponentInChildren<MeshRenderer>(includeInactive: true);
@@ -44,15 +63,52 @@ public sealed class SimpleBlobShadow : Component
     {
         if (FollowBone is null || !FollowBone.SceneObject.Alive()) return;
         var bone = FollowBone.Position;
-        if (!Physics.Raycast(bone, -Vector3.UnitY, out var hit, rayDist, GroundLayerMask, QueryTriggers.Ignore))
+        if (!GroundUnder(bone, out var hit))
         {
             SetVisible(false);
             return;
         }
         SetVisible(true);
-        setPosition(hit);
-        setScale(bone.Y - hit.Point.Y);
-        if (followTerrainRotation) setRotation(hit.Normal);
+        var position = hit.Point + Vector3.UnitY * Yoffset;
+        float scale = ScaleFor(bone.Y - hit.Point.Y);
+        bool turn = followTerrainRotation;
+        var rotation = turn ? FromUpTo(hit.Normal) : Quaternion.Identity;
+        if (poseWritten && position == writtenPosition && scale == writtenScale && turn == writtenTurn
+            && (!turn || rotation == writtenRotation) && StampOf(Transform) == writtenStamp) return;
+        Transform.Position = position;
+        Transform.LocalScale = new Vector3(scale, scale, scale);
+        if (turn) Transform.Rotation = rotation;
+        poseWritten = true;
+        writtenPosition = position;
+        writtenScale = scale;
+        writtenTurn = turn;
+        writtenRotation = rotation;
+        writtenStamp = StampOf(Transform);
+    }
+
+    /// <summary>The ray down from the bone, or the last one's answer when nothing it depends on changed.</summary>
+    private bool GroundUnder(Vector3 bone, out RaycastHit hit)
+    {
+        var physics = Physics.Simulation;
+        var reach = Bounds.FromMinMax(bone - Vector3.UnitY * rayDist, bone);
+        long groundChanges = physics?.ChangesWithin(reach, GroundLayerMask) ?? 0;
+        if (!rayCast || bone != rayOrigin || GroundLayerMask != rayLayers || groundChanges != rayGroundChanges)
+        {
+            rayFound = Physics.Raycast(bone, -Vector3.UnitY, out rayHit, rayDist, GroundLayerMask, QueryTriggers.Ignore);
+            rayCast = physics is not null;
+            rayOrigin = bone;
+            rayLayers = GroundLayerMask;
+            rayGroundChanges = groundChanges;
+        }
+        hit = rayHit;
+        return rayFound;
+    }
+
+    private static long StampOf(Transform t)
+    {
+        long s = 0;
+        for (var x = t; x is not null; x = x.Parent) s += x.Version;
+        return s;
     }
 
     /// <summary>Lays the shadow on the hit point, lifted by <see cref="Yoffset"/>.</summary>
@@ -61,6 +117,12 @@ public sealed class SimpleBlobShadow : Component
     /// <summary>Grows the shadow with the bone's height above the ground.</summary>
     public void setScale(float floorDistance)
     {
+        float s = ScaleFor(floorDistance);
+        Transform.LocalScale = new Vector3(s, s, s);
+    }
+
+    private float ScaleFor(float floorDistance)
+    {
         float extra = 0f;
         if (DistanceScale != 0f) extra = floorDistance / DistanceScale;
         else if (!warnedScale)
@@ -68,8 +130,7 @@ public sealed class SimpleBlobShadow : Component
             warnedScale = true;
             Log.Warning($"SimpleBlobShadow on {Name} has a DistanceScale of 0; its size no longer follows the height.");
         }
-        float s = BlobShadowSize + extra;
-        Transform.LocalScale = new Vector3(s, s, s);
+        return BlobShadowSize + extra;
     }
 
     /// <summary>Turns the shadow so its up matches the ground's normal.</summary>

@@ -218,14 +218,15 @@ public sealed class PlayerMovement : Component
             Jump();
             return;
         }
-        if (jumpInProgress && IsGrounded())
+        // One ground probe per step: nothing between the landing check and the walk moves the body.
+        bool grounded = IsGrounded();
+        if (jumpInProgress && grounded)
         {
             Land();
             return;
         }
         if (State == UNITSTATE.LAND && World!.Time.TimeAsDouble - landTimeExact > landRecoveryTime) SetState(UNITSTATE.IDLE);
 
-        bool grounded = IsGrounded();
         animator?.SetAnimatorBool(AnimatorParameters.IsGrounded, grounded);
         if (grounded)
         {

@@ -13,9 +13,6 @@ public sealed class UnitProbes
 {
     private const float TinyLength = 0.00001f;
 
-    // Reused by the wall probe so it allocates nothing.
-    private readonly List<Collider> hits = new();
-
     /// <summary>Ground under the unit: a capsule from the middle of the collider to 0.1 above its bottom.</summary>
     public static bool Grounded(CapsuleCollider? capsule, int layers)
     {
@@ -31,12 +28,8 @@ public sealed class UnitProbes
     {
         if (capsule is null) return false;
         var centre = position + capsule.Center + NormalisedOrZero(direction) * lookahead;
-        Physics.OverlapSphere(centre, capsule.Radius, hits, layers, QueryTriggers.Ignore);
-        bool found = false;
-        for (int i = 0; i < hits.Count; i++)
-            if (Layers.InMask(hits[i].SceneObject.Layer, layers)) found = true;
-        hits.Clear();
-        return found;
+        // The first solid of the layers is enough: the query filters by the objects' layers itself.
+        return Physics.CheckSphere(centre, capsule.Radius, layers, QueryTriggers.Ignore);
     }
 
     /// <summary>No ground one unit below a point just ahead of the unit along world x.</summary>
