@@ -26,10 +26,17 @@ public sealed class PartCurve
     private readonly Ease[] eases;
     private readonly Vector3[]? vectors;
     private readonly Quaternion[]? rotations;
-    // Per segment of a rotation curve (key i to key i + 1), what the spherical blend needs that
-    // depends only on the two keys, worked out once here instead of at every sample.
-    private readonly SphericalBlend[]? segments;
-    private readonly bool[]? segmentHolds;
+    // Per segment of a rotation curve (key i to key i + 1), its two keys and what the spherical
+    // blend needs that depends only on them, worked out once here instead of at every sample and
+    // kept side by side, so a sample reads one place.
+    private readonly RotationSegment[]? segments;
+
+    private struct RotationSegment
+    {
+        public Quaternion From, To;
+        public SphericalBlend Blend;
+        public bool Holds; // equal keys: the segment is its first key throughout
+    }
 
     private PartCurve(string path, CurveProperty property, bool relative, float[] times, Ease[] eases, Vector3[]? vectors, Quaternion[]? rotations)
     {
@@ -42,12 +49,16 @@ public sealed class PartCurve
         this.rotations = rotations;
         if (rotations is null) return;
         int n = Math.Max(rotations.Length - 1, 0);
-        segments = new SphericalBlend[n];
-        segmentHolds = new bool[n];
+        segments = new RotationSegment[n];
         for (int i = 0; i < n; i++)
         {
-            segments[i] = new SphericalBlend(rotations[i], rotations[i + 1]);
-            segmentHolds[i] = rotations[i] == rotations[i + 1];
+            segments[i] = new RotationSegment
+            {
+                From = rotations[i],
+                To = rotations[i + 1],
+                Blend = new SphericalBlend(rotations[i], rotations[i + 1]),
+                Holds = rotations[i] == rotations[i + 1],
+            };
         }
     }
 
@@ -112,8 +123,9 @@ public sealed class PartCurve
     internal Quaternion RotationAt(int key, float u, bool between)
     {
         if (rotations is null) return Quaternion.Identity;
-        if (!between || segmentHolds![key]) return rotations[key];
-        return segments![key].At(rotations[key], rotations[key + 1], u);
+        if (!between) return rotations[key];
+        ref readonly var segment = ref segments![key];
+        return segment.Holds ? segment.From : segment.Blend.At(segment.From, segment.To, u);
     }
 
     /// <summary>Whether another curve has the same key times and eases, so one <see cref="Segment"/> serves both.</summary>

@@ -42,12 +42,27 @@ internal readonly struct SphericalBlend
         else
         {
             // sin((1 - u) w) / sin w written with the sine and cosine of u w.
-            var (sin, cosU) = MathF.SinCos(u * angle);
+            var (sin, cosU) = SinCos(u * angle);
             s2 = sin * inverseSine;
             s1 = cosU - cos * s2;
             s2 *= sign;
         }
         return new Quaternion(s1 * a.X + s2 * b.X, s1 * a.Y + s2 * b.Y, s1 * a.Z + s2 * b.Z, s1 * a.W + s2 * b.W);
+    }
+
+    /// <summary>
+    /// Sine and cosine by their series up to the 13th and 12th power, inline, within a few
+    /// units of float rounding for angles up to a quarter turn (a spherical blend's angle between
+    /// unit rotations on the short way round is at most that, times a progress within 0..1).
+    /// An ease that overshoots leaves that range and takes the library's call.
+    /// </summary>
+    internal static (float Sin, float Cos) SinCos(float x)
+    {
+        if (!(MathF.Abs(x) <= MathF.PI / 2f)) return MathF.SinCos(x);
+        float x2 = x * x;
+        float sin = x * (1f + x2 * (-1f / 6f + x2 * (1f / 120f + x2 * (-1f / 5040f + x2 * (1f / 362880f + x2 * (-1f / 39916800f + x2 * (1f / 6227020800f)))))));
+        float cos = 1f + x2 * (-0.5f + x2 * (1f / 24f + x2 * (-1f / 720f + x2 * (1f / 40320f + x2 * (-1f / 3628800f + x2 * (1f / 479001600f))))));
+        return (sin, cos);
     }
 
     public static Quaternion Slerp(Quaternion a, Quaternion b, float u) => new SphericalBlend(a, b).At(a, b, u);

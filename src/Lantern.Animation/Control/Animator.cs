@@ -83,29 +83,31 @@ public sealed class Animator : Component
     protected override void OnDestroy() => rt.System?.Unregister(rt);
 
     // ---- parameters ------------------------------------------------------------------------
+    // A write that changes a value bumps the parameter version, so transitions waiting on
+    // parameters are tested again (see FindTransition).
 
-    public void SetTrigger(string name) { int i = Param(name, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = true; }
-    public void SetTrigger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = true; }
+    public void SetTrigger(string name) { int i = Param(name, AnimatorParameterType.Trigger); if (i >= 0 && !rt.Values[i].Bool) { rt.Values[i].Bool = true; rt.ParameterVersion++; } }
+    public void SetTrigger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Trigger); if (i >= 0 && !rt.Values[i].Bool) { rt.Values[i].Bool = true; rt.ParameterVersion++; } }
 
     /// <summary>Clears a trigger that no transition has used yet.</summary>
-    public void ResetTrigger(string name) { int i = Param(name, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = false; }
-    public void ResetTrigger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Trigger); if (i >= 0) rt.Values[i].Bool = false; }
+    public void ResetTrigger(string name) { int i = Param(name, AnimatorParameterType.Trigger); if (i >= 0 && rt.Values[i].Bool) { rt.Values[i].Bool = false; rt.ParameterVersion++; } }
+    public void ResetTrigger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Trigger); if (i >= 0 && rt.Values[i].Bool) { rt.Values[i].Bool = false; rt.ParameterVersion++; } }
 
     /// <summary>True while the trigger is set and not yet used by a transition.</summary>
     public bool IsTriggerSet(string name) { int i = Param(name, AnimatorParameterType.Trigger); return i >= 0 && rt.Values[i].Bool; }
 
-    public void SetBool(string name, bool value) { int i = Param(name, AnimatorParameterType.Bool); if (i >= 0) rt.Values[i].Bool = value; }
-    public void SetBool(int nameHash, bool value) { int i = Param(nameHash, AnimatorParameterType.Bool); if (i >= 0) rt.Values[i].Bool = value; }
+    public void SetBool(string name, bool value) { int i = Param(name, AnimatorParameterType.Bool); if (i >= 0 && rt.Values[i].Bool != value) { rt.Values[i].Bool = value; rt.ParameterVersion++; } }
+    public void SetBool(int nameHash, bool value) { int i = Param(nameHash, AnimatorParameterType.Bool); if (i >= 0 && rt.Values[i].Bool != value) { rt.Values[i].Bool = value; rt.ParameterVersion++; } }
     public bool GetBool(string name) { int i = Param(name, AnimatorParameterType.Bool); return i >= 0 && rt.Values[i].Bool; }
     public bool GetBool(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Bool); return i >= 0 && rt.Values[i].Bool; }
 
-    public void SetFloat(string name, float value) { int i = Param(name, AnimatorParameterType.Float); if (i >= 0) rt.Values[i].Float = value; }
-    public void SetFloat(int nameHash, float value) { int i = Param(nameHash, AnimatorParameterType.Float); if (i >= 0) rt.Values[i].Float = value; }
+    public void SetFloat(string name, float value) { int i = Param(name, AnimatorParameterType.Float); if (i >= 0 && rt.Values[i].Float != value) { rt.Values[i].Float = value; rt.ParameterVersion++; } }
+    public void SetFloat(int nameHash, float value) { int i = Param(nameHash, AnimatorParameterType.Float); if (i >= 0 && rt.Values[i].Float != value) { rt.Values[i].Float = value; rt.ParameterVersion++; } }
     public float GetFloat(string name) { int i = Param(name, AnimatorParameterType.Float); return i >= 0 ? rt.Values[i].Float : 0f; }
     public float GetFloat(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Float); return i >= 0 ? rt.Values[i].Float : 0f; }
 
-    public void SetInteger(string name, int value) { int i = Param(name, AnimatorParameterType.Int); if (i >= 0) rt.Values[i].Int = value; }
-    public void SetInteger(int nameHash, int value) { int i = Param(nameHash, AnimatorParameterType.Int); if (i >= 0) rt.Values[i].Int = value; }
+    public void SetInteger(string name, int value) { int i = Param(name, AnimatorParameterType.Int); if (i >= 0 && rt.Values[i].Int != value) { rt.Values[i].Int = value; rt.ParameterVersion++; } }
+    public void SetInteger(int nameHash, int value) { int i = Param(nameHash, AnimatorParameterType.Int); if (i >= 0 && rt.Values[i].Int != value) { rt.Values[i].Int = value; rt.ParameterVersion++; } }
     public int GetInteger(string name) { int i = Param(name, AnimatorParameterType.Int); return i >= 0 ? rt.Values[i].Int : 0; }
     public int GetInteger(int nameHash) { int i = Param(nameHash, AnimatorParameterType.Int); return i >= 0 ? rt.Values[i].Int : 0; }
 
@@ -254,6 +256,7 @@ public sealed class Animator : Component
             var p = c.Parameters[i];
             rt.Values[i] = !fresh && i < old.Length ? old[i] : new ParameterValue { Float = p.DefaultFloat, Int = p.DefaultInt, Bool = p.DefaultBool };
         }
+        rt.ParameterVersion++;
         rt.Controller = c;
         rt.ControllerVersion = c.Version;
         rt.Bound = false;
@@ -376,16 +379,34 @@ public sealed class Animator : Component
     // reach its exit time and leave before its last event fired.
     private AnimatorTransition? FindTransition(AnimatorState state, double prevNt, double nt)
     {
+        // A transition without an exit time waits on parameters alone: once its conditions were
+        // found false in this visit of the state, they stay false until a parameter changes.
+        bool settled = rt.SettledSerial == rt.Serial && rt.SettledParameters == rt.ParameterVersion;
+        bool allTried = true;
         var any = controller!.AnyStateList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
-            if (t.To == state && !t.CanTransitionToSelf) continue;
+            if (t.To == state && !t.CanTransitionToSelf)
+            {
+                allTried &= t.HasExitTime;
+                continue;
+            }
+            if (settled && !t.HasExitTime) continue;
             if (Holds(t, state, prevNt, nt)) return t;
         }
         var own = state.TransitionList;
         for (int i = 0; i < own.Count; i++)
-            if (Holds(own[i], state, prevNt, nt)) return own[i];
+        {
+            var t = own[i];
+            if (settled && !t.HasExitTime) continue;
+            if (Holds(t, state, prevNt, nt)) return t;
+        }
+        if (allTried)
+        {
+            rt.SettledSerial = rt.Serial;
+            rt.SettledParameters = rt.ParameterVersion;
+        }
         return null;
     }
 
@@ -428,7 +449,11 @@ public sealed class Animator : Component
         for (int i = 0; i < conditions.Count; i++)
         {
             var c = conditions[i];
-            if (c.ParameterType == AnimatorParameterType.Trigger && c.ParameterIndex >= 0) rt.Values[c.ParameterIndex].Bool = false;
+            if (c.ParameterType == AnimatorParameterType.Trigger && c.ParameterIndex >= 0)
+            {
+                rt.Values[c.ParameterIndex].Bool = false;
+                rt.ParameterVersion++;
+            }
         }
         SwitchTo(t.To, t.Duration);
     }
@@ -569,9 +594,8 @@ public sealed class Animator : Component
         var fb = from is null ? null : pose.For(from);
         if (b is not null && fb is not null)
         {
-            pose.Sample(b, ClipTime(state, rt.Time), false, ApplyRootMotion, RootMotionVertical);
-            pose.Sample(fb, ClipTime(from!, rt.FadeFromTime), true, ApplyRootMotion, RootMotionVertical);
-            pose.ApplyBlend(Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)));
+            pose.SampleFaded(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
+            pose.PoseOver(b, ClipTime(state, rt.Time), Easing.Evaluate(Ease.InOutSine, rt.FadeElapsed / MathF.Max(rt.FadeDuration, 1e-5f)), ApplyRootMotion, RootMotionVertical);
         }
         else if (b is not null) pose.Pose(b, ClipTime(state, rt.Time), ApplyRootMotion, RootMotionVertical);
         else if (fb is not null) pose.Pose(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
@@ -621,6 +645,10 @@ public sealed class Animator : Component
         public double Time;
         public bool EntryEventsPending;
         public int Serial;
+        /// <summary>Grows with every change of a parameter's value (triggers used up included).</summary>
+        public int ParameterVersion;
+        /// <summary>The state visit and parameter version at which no transition waiting on parameters alone held.</summary>
+        public int SettledSerial = -1, SettledParameters = -1;
         public AnimatorState? FadeFrom;
         public double FadeFromTime;
         public float FadeElapsed, FadeDuration;

@@ -134,10 +134,11 @@ internal sealed class PoseBinding
     private ClipBinding?[] byState = Array.Empty<ClipBinding?>();
     // Rest values survive a rebind, so binding again after playing never takes an animated pose for the rest.
     private readonly Dictionary<Transform, (Vector3 p, Quaternion r, Vector3 s)> restMemory = new();
-    // The two poses of a cross-fade: A the state faded into, B the state faded out of.
-    private Vector3[] posA = Array.Empty<Vector3>(), posB = Array.Empty<Vector3>();
-    private Vector3[] restScale = Array.Empty<Vector3>(), scaleA = Array.Empty<Vector3>(), scaleB = Array.Empty<Vector3>();
-    private Quaternion[] restRot = Array.Empty<Quaternion>(), rotA = Array.Empty<Quaternion>(), rotB = Array.Empty<Quaternion>();
+    // The pose of the state faded out of during a cross-fade (B), and which parts each of the two
+    // clips drives (A the state faded into, written as it is blended).
+    private Vector3[] posB = Array.Empty<Vector3>();
+    private Vector3[] restScale = Array.Empty<Vector3>(), scaleB = Array.Empty<Vector3>();
+    private Quaternion[] restRot = Array.Empty<Quaternion>(), rotB = Array.Empty<Quaternion>();
     private byte[] maskA = Array.Empty<byte>(), maskB = Array.Empty<byte>();
 
     public int PartCount => parts.Length;
@@ -185,9 +186,9 @@ internal sealed class PoseBinding
         RootSlot = slotByPath.TryGetValue(rootPath, out int r) ? r : -1;
         int n = found.Count;
         parts = new PartState[n];
-        posA = new Vector3[n]; posB = new Vector3[n];
-        restScale = new Vector3[n]; scaleA = new Vector3[n]; scaleB = new Vector3[n];
-        restRot = new Quaternion[n]; rotA = new Quaternion[n]; rotB = new Quaternion[n];
+        posB = new Vector3[n];
+        restScale = new Vector3[n]; scaleB = new Vector3[n];
+        restRot = new Quaternion[n]; rotB = new Quaternion[n];
         maskA = new byte[n]; maskB = new byte[n];
         for (int i = 0; i < n; i++)
         {
@@ -232,14 +233,10 @@ internal sealed class PoseBinding
         }
     }
 
-    /// <summary>Samples a clip into buffer A (the current state) or B (the state faded out of).</summary>
-    public void Sample(ClipBinding b, float clipTime, bool intoB, bool pinRoot, bool pinVertical)
+    /// <summary>Samples the clip faded out of into the fade buffer, for <see cref="PoseOver"/> to blend with.</summary>
+    public void SampleFaded(ClipBinding b, float clipTime, bool pinRoot, bool pinVertical)
     {
-        var pos = intoB ? posB : posA;
-        var rot = intoB ? rotB : rotA;
-        var scale = intoB ? scaleB : scaleA;
-        var mask = intoB ? maskB : maskA;
-        Array.Clear(mask);
+        Array.Clear(maskB);
         b.Locate(clipTime);
         var entries = b.Entries;
         for (int i = 0; i < entries.Length; i++)
@@ -249,35 +246,65 @@ internal sealed class PoseBinding
             switch (e.Property)
             {
                 case CurveProperty.LocalPosition:
-                    pos[s] = PositionOf(b, e, pinRoot, pinVertical);
-                    mask[s] |= PositionBit;
+                    posB[s] = PositionOf(b, e, pinRoot, pinVertical);
+                    maskB[s] |= PositionBit;
                     break;
                 case CurveProperty.LocalRotation:
-                    rot[s] = b.Rotation(e);
-                    mask[s] |= RotationBit;
+                    rotB[s] = b.Rotation(e);
+                    maskB[s] |= RotationBit;
                     break;
                 default:
-                    scale[s] = b.Vector(e);
-                    mask[s] |= ScaleBit;
+                    scaleB[s] = b.Vector(e);
+                    maskB[s] |= ScaleBit;
                     break;
             }
         }
     }
 
-    /// <summary>Writes the blend of buffer B (weight 1 - <paramref name="weightA"/>) and buffer A to the parts; a part missing from one buffer blends with its rest.</summary>
-    public void ApplyBlend(float weightA)
+    /// <summary>
+    /// Poses the parts from the clip faded into, each value blended as it is sampled with the
+    /// faded-out pose (<paramref name="weight"/> toward this clip); a part one of the two clips
+    /// leaves out blends with its rest.
+    /// </summary>
+    public void PoseOver(ClipBinding b, float clipTime, float weight, bool pinRoot, bool pinVertical)
     {
+        Array.Clear(maskA);
+        b.Locate(clipTime);
+        var entries = b.Entries;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly var e = ref entries[i];
+            int s = e.Slot;
+            ref var part = ref parts[s];
+            byte faded = maskB[s];
+            switch (e.Property)
+            {
+                case CurveProperty.LocalRotation:
+                    maskA[s] |= RotationBit;
+                    if (part.Transform.IsDestroyed) continue;
+                    WriteRotation(ref part, SphericalBlend.Slerp(Pick(faded, RotationBit, rotB[s], restRot[s]), b.Rotation(e), weight));
+                    break;
+                case CurveProperty.LocalPosition:
+                    maskA[s] |= PositionBit;
+                    if (part.Transform.IsDestroyed) continue;
+                    WritePosition(ref part, Vector3.Lerp(Pick(faded, PositionBit, posB[s], part.RestPosition), PositionOf(b, e, pinRoot, pinVertical), weight));
+                    break;
+                default:
+                    maskA[s] |= ScaleBit;
+                    if (part.Transform.IsDestroyed) continue;
+                    WriteScale(ref part, Vector3.Lerp(Pick(faded, ScaleBit, scaleB[s], restScale[s]), b.Vector(e), weight));
+                    break;
+            }
+        }
+        // What only the faded-out clip drives goes from its pose toward the rest.
         for (int s = 0; s < parts.Length; s++)
         {
-            byte a = maskA[s], b = maskB[s], m = (byte)(a | b);
+            byte m = (byte)(maskB[s] & ~maskA[s]);
             ref var part = ref parts[s];
             if (m == 0 || part.Transform.IsDestroyed) continue;
-            if ((m & PositionBit) != 0)
-                WritePosition(ref part, Vector3.Lerp(Pick(b, PositionBit, posB[s], part.RestPosition), Pick(a, PositionBit, posA[s], part.RestPosition), weightA));
-            if ((m & RotationBit) != 0)
-                WriteRotation(ref part, SphericalBlend.Slerp(Pick(b, RotationBit, rotB[s], restRot[s]), Pick(a, RotationBit, rotA[s], restRot[s]), weightA));
-            if ((m & ScaleBit) != 0)
-                WriteScale(ref part, Vector3.Lerp(Pick(b, ScaleBit, scaleB[s], restScale[s]), Pick(a, ScaleBit, scaleA[s], restScale[s]), weightA));
+            if ((m & PositionBit) != 0) WritePosition(ref part, Vector3.Lerp(posB[s], part.RestPosition, weight));
+            if ((m & RotationBit) != 0) WriteRotation(ref part, SphericalBlend.Slerp(rotB[s], restRot[s], weight));
+            if ((m & ScaleBit) != 0) WriteScale(ref part, Vector3.Lerp(scaleB[s], restScale[s], weight));
         }
     }
 
@@ -292,11 +319,9 @@ internal sealed class PoseBinding
         if (t.LocalPosition != v) t.LocalPosition = v;
     }
 
-    private static void WriteRotation(ref PartState part, Quaternion q)
-    {
-        var t = part.Transform;
-        if (t.LocalRotation != q) t.LocalRotation = q;
-    }
+    // Every rotation written here is a spherical blend of unit rotations (keys, rest poses), so it
+    // is of unit length to float rounding already and is not normalised again.
+    private static void WriteRotation(ref PartState part, Quaternion q) => part.Transform.SetUnitLocalRotation(q);
 
     private static void WriteScale(ref PartState part, Vector3 v)
     {

@@ -145,6 +145,20 @@ public sealed class Transform
         set { localRotation = Quaternion.Normalize(value); Touch(); }
     }
 
+    /// <summary>
+    /// Sets the local rotation from one the caller has already made of unit length to float
+    /// rounding (a spherical blend of unit keys), without normalising it again; nothing is written
+    /// when the transform holds that value already, so its version stays. For systems that write
+    /// many turns a frame (the animator writes a dozen per unit); anything else sets
+    /// <see cref="LocalRotation"/>.
+    /// </summary>
+    public void SetUnitLocalRotation(Quaternion unit)
+    {
+        if (localRotation == unit) return;
+        localRotation = unit;
+        Touch();
+    }
+
     public Vector3 LocalScale
     {
         get => localScale;
