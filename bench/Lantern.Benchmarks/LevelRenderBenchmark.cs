@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Lantern.Desktop.Hosting;
 using Lantern.Desktop.Rendering;
+using Lantern.Desktop.UI;
 using Lantern.Rendering;
 using NightBrawl.Content;
 using Raylib_cs;
@@ -13,8 +14,9 @@ namespace Lantern.Benchmarks;
 /// <summary>
 /// The real game in the window: both levels, each from three camera places along the street, the
 /// engine's whole frame with culling and merging against the same build with both off, and against
-/// a plain Raylib loop that draws the same visible set (the renderers in view, one draw each, the
-/// sky, the same shader and lights) with no world, no components and no interface. The three
+/// a plain Raylib loop that draws the same picture (the renderers in view, one draw each, the
+/// sky, the same shader and lights, then the interface's draws as the engine made them in one
+/// frame) with no world, no components and no canvases. The three
 /// alternate round by round in one window and each keeps its best round. A frame breakdown per
 /// phase follows for Level01, with the optimisation off and on.
 /// `xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Lantern.Benchmarks -- levelrender [frames=240] [rounds=3] [places|breakdown]`
@@ -70,6 +72,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                 rig.Position = place;
                 host.StepFrame();
                 plain.Capture(host.World, camera);
+                plain.CaptureInterface(host, () => { rig.Position = place; host.StepFrame(); });
                 FrameCost bestPlain = FrameCost.None, bestOn = FrameCost.None, bestOff = FrameCost.None;
                 int callsOn = 0, callsOff = 0;
                 for (int round = 0; round < rounds; round++)
@@ -79,7 +82,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
                     bestOff = bestOff.Least(MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
                 }
                 sumOn += bestOn; sumOff += bestOff; sumPlain += bestPlain;
-                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain.Wall,7:F3} ms ({plain.Draws} draws) | engine off {bestOff.Wall,7:F3} ms ({callsOff} draws) | engine on {bestOn.Wall,7:F3} ms ({callsOn} draws)"
+                Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain.Wall,7:F3} ms ({plain.Draws} draws, {plain.InterfaceDraws} interface draws) | engine off {bestOff.Wall,7:F3} ms ({callsOff} draws) | engine on {bestOn.Wall,7:F3} ms ({callsOn} draws)"
                     + $" | on/off {bestOn.Wall / bestOff.Wall:F2}, on/plain {bestOn.Wall / bestPlain.Wall:F2} | processor time on/off {bestOn.Cpu / bestOff.Cpu:F2}, on/plain {bestOn.Cpu / bestPlain.Cpu:F2}");
             }
             if (follow is not null) follow.Enabled = true;
@@ -160,9 +163,13 @@ public sealed class LevelRenderBenchmark : IBenchmark
         public static FrameCost operator +(FrameCost a, FrameCost b) => new(a.Wall + b.Wall, a.Cpu + b.Cpu);
     }
 
-    /// <summary>Draws a captured list of meshes with Raylib alone: no world, no registry, no interface.</summary>
+    /// <summary>
+    /// Draws a captured list of meshes with Raylib alone, then replays the interface's captured
+    /// draws: no world, no registry, no canvases.
+    /// </summary>
     private sealed class PlainLoop : IDisposable
     {
+        private readonly InterfaceDraws interfaceDraws = new();
         private readonly record struct Item(PrimitiveKind Kind, Matrix4x4 Model, Raylib_cs.Color Color, Lantern.Rendering.Texture2D? Texture,
             Vector2 TextureScale, Vector3 Emissive, bool Unlit, bool Flat, bool Faceted, bool Transparent);
 
@@ -184,6 +191,17 @@ public sealed class LevelRenderBenchmark : IBenchmark
         }
 
         public int Draws => items.Count;
+
+        public int InterfaceDraws => interfaceDraws.Count;
+
+        /// <summary>Listens to the engine's interface pass through one frame and keeps its draws.</summary>
+        public void CaptureInterface(DesktopHost host, Action frame)
+        {
+            interfaceDraws.Clear();
+            host.Ui.Recorder = interfaceDraws;
+            try { frame(); }
+            finally { host.Ui.Recorder = null; }
+        }
 
         /// <summary>Takes the renderers the camera sees now, with their looks and matrices, and the frame's lights.</summary>
         public void Capture(World world, Lantern.Rendering.Camera cam)
@@ -263,6 +281,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
             }
             Rlgl.SetCullFace(1);
             Raylib.EndMode3D();
+            interfaceDraws.Replay();
             Raylib.EndDrawing();
         }
 
@@ -271,6 +290,60 @@ public sealed class LevelRenderBenchmark : IBenchmark
             textures.Dispose();
             shaders.Dispose();
             meshes.Dispose();
+        }
+    }
+
+    /// <summary>The interface pass's draws of one frame, kept in order and replayed with Raylib calls.</summary>
+    private sealed class InterfaceDraws : IUiDrawRecorder
+    {
+        private enum Op { BeginScissor, EndScissor, Rectangle, Textured, Glyph, Fan }
+
+        private readonly record struct Draw(Op Op, Raylib_cs.Texture2D Texture, Raylib_cs.Font Font, int Codepoint, Raylib_cs.Rectangle Source, Raylib_cs.Rectangle Dest,
+            Raylib_cs.Color Tint, Vector2 Uv0, Vector2 P0, Vector2 Uv1, Vector2 P1, Vector2 Uv2, Vector2 P2, uint TextureId, float Size);
+
+        private readonly List<Draw> draws = new();
+
+        public int Count => draws.Count;
+
+        public void Clear() => draws.Clear();
+
+        public void BeginScissor(int x, int y, int width, int height) => draws.Add(new Draw { Op = Op.BeginScissor, Dest = new Raylib_cs.Rectangle(x, y, width, height) });
+        public void EndScissor() => draws.Add(new Draw { Op = Op.EndScissor });
+        public void Rectangle(Raylib_cs.Rectangle dest, Raylib_cs.Color tint) => draws.Add(new Draw { Op = Op.Rectangle, Dest = dest, Tint = tint });
+        public void Textured(Raylib_cs.Texture2D texture, Raylib_cs.Rectangle source, Raylib_cs.Rectangle dest, Raylib_cs.Color tint) =>
+            draws.Add(new Draw { Op = Op.Textured, Texture = texture, Source = source, Dest = dest, Tint = tint });
+        public void Glyph(Raylib_cs.Font font, int codepoint, Vector2 position, float size, Raylib_cs.Color tint) =>
+            draws.Add(new Draw { Op = Op.Glyph, Font = font, Codepoint = codepoint, P0 = position, Size = size, Tint = tint });
+        public void FanTriangle(uint textureId, Raylib_cs.Color tint, Vector2 uv0, Vector2 p0, Vector2 uv1, Vector2 p1, Vector2 uv2, Vector2 p2) =>
+            draws.Add(new Draw { Op = Op.Fan, TextureId = textureId, Tint = tint, Uv0 = uv0, P0 = p0, Uv1 = uv1, P1 = p1, Uv2 = uv2, P2 = p2 });
+
+        public void Replay()
+        {
+            for (int i = 0; i < draws.Count; i++)
+            {
+                var d = draws[i];
+                switch (d.Op)
+                {
+                    case Op.BeginScissor: Raylib.BeginScissorMode((int)d.Dest.X, (int)d.Dest.Y, (int)d.Dest.Width, (int)d.Dest.Height); break;
+                    case Op.EndScissor: Raylib.EndScissorMode(); break;
+                    case Op.Rectangle: Raylib.DrawRectangleRec(d.Dest, d.Tint); break;
+                    case Op.Textured: Raylib.DrawTexturePro(d.Texture, d.Source, d.Dest, Vector2.Zero, 0f, d.Tint); break;
+                    case Op.Glyph: Raylib.DrawTextCodepoint(d.Font, d.Codepoint, d.P0, d.Size, d.Tint); break;
+                    case Op.Fan:
+                        // A run of fan triangles is one batch of its own, drawn with both faces, as the engine draws it.
+                        bool first = i == 0 || draws[i - 1].Op != Op.Fan, last = i == draws.Count - 1 || draws[i + 1].Op != Op.Fan;
+                        if (first) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
+                        Rlgl.Begin(DrawMode.Triangles);
+                        Rlgl.SetTexture(d.TextureId);
+                        Rlgl.Color4ub(d.Tint.R, d.Tint.G, d.Tint.B, d.Tint.A);
+                        Rlgl.TexCoord2f(d.Uv0.X, d.Uv0.Y); Rlgl.Vertex2f(d.P0.X, d.P0.Y);
+                        Rlgl.TexCoord2f(d.Uv1.X, d.Uv1.Y); Rlgl.Vertex2f(d.P1.X, d.P1.Y);
+                        Rlgl.TexCoord2f(d.Uv2.X, d.Uv2.Y); Rlgl.Vertex2f(d.P2.X, d.P2.Y);
+                        Rlgl.End();
+                        if (last) { Rlgl.SetTexture(0); Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+                        break;
+                }
+            }
         }
     }
 }

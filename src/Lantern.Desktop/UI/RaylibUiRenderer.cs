@@ -19,6 +19,7 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
 {
     private readonly List<DrawItem> items = new();
     private readonly Dictionary<int, Texture2D> textures = new();
+    private readonly Dictionary<int, bool> clearCentres = new();
     private readonly FontCache fonts = new();
 
     public RaylibUiRenderer(World world) => World = world;
@@ -27,6 +28,19 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
 
     /// <summary>Number of graphics drawn in the last frame.</summary>
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>
+    /// When set, told of every Raylib draw the pass makes, as it makes it (nothing is drawn
+    /// differently); a benchmark uses it to replay the same interface without the engine.
+    /// </summary>
+    public IUiDrawRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// Leave out the middle of a sliced image whose sprite is see-through there (a frame around
+    /// a panel): blending nothing leaves the picture as it is, so only the fill is saved (on by
+    /// default; off draws every slice).
+    /// </summary>
+    public bool SkipClearCentres { get; set; } = true;
 
     public void Draw()
     {
@@ -41,10 +55,14 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             if (item.Alpha <= 0.001f) continue;
             if (item.Clip != scissor)
             {
-                if (scissor is not null) Raylib.EndScissorMode();
+                if (scissor is not null) { Raylib.EndScissorMode(); Recorder?.EndScissor(); }
                 scissor = item.Clip;
                 if (scissor is { } c)
-                    Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                {
+                    int sx = (int)MathF.Floor(c.X), sy = (int)MathF.Floor(c.Y), sw = (int)MathF.Ceiling(c.Width), sh = (int)MathF.Ceiling(c.Height);
+                    Raylib.BeginScissorMode(sx, sy, sw, sh);
+                    Recorder?.BeginScissor(sx, sy, sw, sh);
+                }
             }
             try
             {
@@ -57,7 +75,7 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             }
             catch (Exception ex) { Log.Exception(ex); }
         }
-        if (scissor is not null) Raylib.EndScissorMode();
+        if (scissor is not null) { Raylib.EndScissorMode(); Recorder?.EndScissor(); }
     }
 
     // ---- images -----------------------------------------------------------------------------
@@ -98,7 +116,7 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
         }
         if (sprite is null)
         {
-            Raylib.DrawRectangleRec(dest, tint);
+            Rectangle(dest, tint);
             return;
         }
         var tex = TextureOf(sprite);
@@ -116,10 +134,22 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             if (w / h > aspect) w = h * aspect; else h = w / aspect;
             dest = new Rectangle(dest.X + (dest.Width - w) * 0.5f, dest.Y + (dest.Height - h) * 0.5f, w, h);
         }
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, Vector2.Zero, 0f, tint);
+        Textured(tex, new Rectangle(0, 0, sprite.Width, sprite.Height), dest, tint);
     }
 
-    private static void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, float unit, RlColor tint)
+    private void Rectangle(Rectangle dest, RlColor tint)
+    {
+        Raylib.DrawRectangleRec(dest, tint);
+        Recorder?.Rectangle(dest, tint);
+    }
+
+    private void Textured(Texture2D tex, Rectangle src, Rectangle dest, RlColor tint)
+    {
+        Raylib.DrawTexturePro(tex, src, dest, Vector2.Zero, 0f, tint);
+        Recorder?.Textured(tex, src, dest, tint);
+    }
+
+    private void DrawSliced(Texture2D tex, Sprite sprite, Rectangle dest, float unit, RlColor tint)
     {
         var b = sprite.Border; // left, bottom, right, top in sprite pixels
         float l = b.X * unit, r = b.Z * unit, t = b.W * unit, bo = b.Y * unit;
@@ -141,8 +171,26 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             float w = dx[col + 1] - dx[col], h = dy[row + 1] - dy[row];
             if (w <= 0.01f || h <= 0.01f) continue;
             var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-            Raylib.DrawTexturePro(tex, src, new Rectangle(dx[col], dy[row], w, h), Vector2.Zero, 0f, tint);
+            // Drawn no smaller than its source, the middle samples only its own texels and their
+            // next neighbours (bilinear), so when all of those are clear it adds nothing.
+            if (row == 1 && col == 1 && SkipClearCentres && w >= src.Width && h >= src.Height && CentreIsClear(sprite)) continue;
+            Textured(tex, src, new Rectangle(dx[col], dy[row], w, h), tint);
         }
+    }
+
+    /// <summary>Whether the sprite's middle slice, with a texel of its borders round it, is wholly transparent.</summary>
+    private bool CentreIsClear(Sprite sprite)
+    {
+        if (clearCentres.TryGetValue(sprite.Id, out var clear)) return clear;
+        var b = sprite.Border;
+        int x0 = Math.Max(0, (int)MathF.Floor(b.X) - 1), x1 = Math.Min(sprite.Width, (int)MathF.Ceiling(sprite.Width - b.Z) + 1);
+        int y0 = Math.Max(0, (int)MathF.Floor(b.W) - 1), y1 = Math.Min(sprite.Height, (int)MathF.Ceiling(sprite.Height - b.Y) + 1);
+        clear = x1 > x0 && y1 > y0;
+        for (int y = y0; y < y1 && clear; y++)
+        for (int x = x0; x < x1; x++)
+            if (sprite.Pixels[(y * sprite.Width + x) * 4 + 3] != 0) { clear = false; break; }
+        clearCentres[sprite.Id] = clear;
+        return clear;
     }
 
     private void DrawFilled(UiImage image, Sprite? sprite, Rectangle dest, RlColor tint)
@@ -176,8 +224,8 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
 
     private void DrawPart(Sprite? sprite, Rectangle src, Rectangle dest, RlColor tint)
     {
-        if (sprite is null) Raylib.DrawRectangleRec(dest, tint);
-        else Raylib.DrawTexturePro(TextureOf(sprite), src, dest, Vector2.Zero, 0f, tint);
+        if (sprite is null) Rectangle(dest, tint);
+        else Textured(TextureOf(sprite), src, dest, tint);
     }
 
     /// <summary>A pie of the image from its origin side, as a fan of textured triangles.</summary>
@@ -199,6 +247,7 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
         {
             var next = EdgePoint(start + sweep * i / steps);
             Vertex(c); Vertex(prev); Vertex(next);
+            Recorder?.FanTriangle(texId, tint, Uv(c), c, Uv(prev), prev, Uv(next), next);
             prev = next;
         }
         Rlgl.End();
@@ -216,9 +265,12 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             return c + dir * MathF.Min(tx, ty);
         }
 
+        Vector2 Uv(Vector2 p) => new((p.X - dest.X) / dest.Width, (p.Y - dest.Y) / dest.Height);
+
         void Vertex(Vector2 p)
         {
-            Rlgl.TexCoord2f((p.X - dest.X) / dest.Width, (p.Y - dest.Y) / dest.Height);
+            var uv = Uv(p);
+            Rlgl.TexCoord2f(uv.X, uv.Y);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
@@ -254,7 +306,11 @@ public sealed class RaylibUiRenderer : IDrawSystem, IDisposable
             for (int k = 0; k < seg.Length; k++)
             {
                 char ch = chars[seg.Start + k];
-                if (ch != ' ') Raylib.DrawTextCodepoint(font, ch, new Vector2(x, y), size, tint);
+                if (ch != ' ')
+                {
+                    Raylib.DrawTextCodepoint(font, ch, new Vector2(x, y), size, tint);
+                    Recorder?.Glyph(font, ch, new Vector2(x, y), size, tint);
+                }
                 x += fonts.Advance(ch, size, seg.Bold);
             }
         }
