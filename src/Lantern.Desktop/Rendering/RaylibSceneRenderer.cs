@@ -30,6 +30,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     private readonly ColliderOverlay colliders = new();
     private readonly StaticScenery scenery;
     private readonly BakedScenery baked;
+    private readonly OcclusionBuffer occlusion = new();
     private RlMaterial material;
     private Raylib_cs.Texture2D defaultTexture;
     private bool warnedNoCamera;
@@ -69,8 +70,16 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     /// </summary>
     public bool SkyLast { get; set; } = true;
 
-    /// <summary>Switches culling, merging, front-to-back order, the per-surface shaders and the late sky together (to compare pictures and costs).</summary>
-    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = ShaderPerSurface = SkyLast = on;
+    /// <summary>
+    /// Leave out what nearer solid boxes hide: the big boxes and cards in view are laid into a
+    /// coarse depth picture on the CPU (<see cref="OcclusionBuffer"/>), and a surface (a piece of
+    /// a merged batch or a single renderer) wholly behind them is not drawn, nor the late sky
+    /// where they cover the screen (on by default).
+    /// </summary>
+    public bool Occlusion { get; set; } = true;
+
+    /// <summary>Switches culling, merging, front-to-back order, the per-surface shaders, the late sky and occlusion together (to compare pictures and costs).</summary>
+    public void SwitchSavings(bool on) => Culling = MergeStatic = FrontToBack = ShaderPerSurface = SkyLast = Occlusion = on;
 
     /// <summary>When set, the drawing phases are timed into it.</summary>
     public FrameBreakdown? Breakdown { get; set; }
@@ -124,12 +133,14 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         try
         {
             SetFrameLighting(rlCamera.Position);
-            var volume = ViewVolume.Of(camera, Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1));
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            var volume = ViewVolume.Of(camera, width / (float)Math.Max(height, 1));
+            if (Occlusion) occlusion.Begin(camera, width, height);
             DrawSolids(eye, volume);
             Breakdown?.Mark(FrameBreakdown.Phase.Solids);
             if (lateSky is { } late)
             {
-                sky.Paint(DrawSpace.ToRaylib(late.Top), DrawSpace.ToRaylib(late.Bottom), Raylib.GetRenderHeight());
+                sky.Paint(DrawSpace.ToRaylib(late.Top), DrawSpace.ToRaylib(late.Bottom), width, height, Occlusion ? occlusion : null);
                 Breakdown?.Mark(FrameBreakdown.Phase.Sky);
             }
             DrawTransparent();
@@ -185,7 +196,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
             {
                 var batch = batches[i];
                 if (Culling && !volume.Sees(batch.Bounds)) continue;
-                solids.Add(new SolidDraw(DistanceToBox(eye, batch.Bounds), batch, null, default));
+                solids.Add(new SolidDraw(DistanceToBox(eye, batch.Bounds), batch, null, default, batch.Bounds));
             }
         }
         var list = registry.Renderers;
@@ -201,27 +212,60 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
                 transparent.Add((Vector3.DistanceSquared(eye, placed.Translation), r));
                 continue;
             }
-            solids.Add(new SolidDraw(DistanceToBox(eye, bounds), null, r, placed));
+            solids.Add(new SolidDraw(DistanceToBox(eye, bounds), null, r, placed, bounds));
         }
         if (FrontToBack) solids.Sort(nearestFirst);
+        if (Occlusion) AddOccluders();
         var mirror = DrawSpace.ModelMatrix(Matrix4x4.Identity, Matrix4x4.Identity);
         for (int i = 0; i < solids.Count; i++)
         {
             var draw = solids[i];
             if (draw.Renderer is { } r)
             {
-                DrawRenderer(r, draw.Placed);
+                if (!Occlusion || !occlusion.Hides(draw.Bounds)) DrawRenderer(r, draw.Placed);
                 continue;
             }
             var batch = draw.Batch!;
-            SetSurface(batch.Material, batch.Tint, batch.TwoSided, batch.Faceted);
             var chunks = baked.MeshesOf(batch, scenery.Generation);
-            for (int c = 0; c < chunks.Count; c++) Raylib.DrawMesh(chunks[c], material, mirror);
-            if (batch.TwoSided) Rlgl.EnableBackfaceCulling();
-            DrawCalls += chunks.Count;
+            bool set = false;
+            for (int c = 0; c < chunks.Count; c++)
+            {
+                if (Occlusion && occlusion.Hides(chunks[c].Bounds)) continue;
+                if (!set) SetSurface(batch.Material, batch.Tint, batch.TwoSided, batch.Faceted);
+                set = true;
+                Raylib.DrawMesh(chunks[c].Mesh, material, mirror);
+                DrawCalls++;
+            }
+            if (set && batch.TwoSided) Rlgl.EnableBackfaceCulling();
             DrawnRenderers += batch.Members.Count;
         }
         solids.Clear();
+    }
+
+    /// <summary>
+    /// Lays the solids in view that hide what stands behind them into the occlusion buffer:
+    /// boxes and flat cards with their own box, spheres with a box well inside them.
+    /// </summary>
+    private void AddOccluders()
+    {
+        for (int i = 0; i < solids.Count; i++)
+        {
+            var draw = solids[i];
+            if (draw.Renderer is { } r)
+            {
+                AddOccluder(r.Mesh, draw.Placed);
+                continue;
+            }
+            var members = draw.Batch!.Members;
+            for (int m = 0; m < members.Count; m++) AddOccluder(members[m].Mesh, members[m].Transform.WorldMatrix);
+        }
+    }
+
+    private void AddOccluder(Lantern.Rendering.Mesh mesh, in Matrix4x4 placed)
+    {
+        if (mesh.IsFaceted) occlusion.AddOccluder(mesh.LocalHalfExtents, placed);
+        // The box's corners reach 0.87 of the radius, inside the faces of the sphere's mesh (0.96 of it at their nearest).
+        else if (mesh.Kind == PrimitiveKind.Sphere) occlusion.AddOccluder(mesh.LocalHalfExtents * 0.5f, placed);
     }
 
     /// <summary>Squared distance from the eye to the nearest point of a box (0 inside it).</summary>
@@ -317,7 +361,7 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     }
 
     /// <summary>A solid surface in view: a merged batch, or one renderer with its world matrix.</summary>
-    private readonly record struct SolidDraw(float Distance, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Placed);
+    private readonly record struct SolidDraw(float Distance, StaticBatch? Batch, MeshRenderer? Renderer, Matrix4x4 Placed, WorldBounds Bounds);
 
     private sealed class NearestFirst : IComparer<SolidDraw>
     {
