@@ -71,10 +71,10 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
     public bool SkyLast { get; set; } = true;
 
     /// <summary>
-    /// Leave out what nearer solid boxes hide: the big boxes and cards in view are laid into a
-    /// coarse depth picture on the CPU (<see cref="OcclusionBuffer"/>), and a surface (a piece of
-    /// a merged batch or a single renderer) wholly behind them is not drawn, nor the late sky
-    /// where they cover the screen (on by default).
+    /// Leave out what nearer solids hide: the boxes and cards in view (and boxes well inside the
+    /// spheres) are laid into a coarse depth picture on the CPU (<see cref="OcclusionBuffer"/>),
+    /// and a surface (a piece of a merged batch, a single renderer, a see-through one) wholly
+    /// behind them is not drawn, nor the late sky where they cover the screen (on by default).
     /// </summary>
     public bool Occlusion { get; set; } = true;
 
@@ -281,7 +281,10 @@ public sealed class RaylibSceneRenderer : IDrawSystem, IDisposable
         for (int i = 0; i < transparent.Count; i++)
         {
             var r = transparent[i].renderer;
-            DrawRenderer(r, r.Transform.WorldMatrix);
+            var placed = r.Transform.WorldMatrix;
+            // Depth-tested against the solids like any surface: wholly behind them, nothing of it shows.
+            if (Occlusion && occlusion.Hides(WorldBounds.Of(r.Mesh.LocalHalfExtents, placed))) continue;
+            DrawRenderer(r, placed);
         }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
