@@ -80,17 +80,31 @@ public static class MethodCache
         return true;
     }
 
+    /// <summary>A routine method found by name: the method and the type its argument takes, if any.</summary>
+    private sealed record RoutineMethod(MethodInfo Method, Type? ArgType);
+
+    private static readonly ConcurrentDictionary<Key, RoutineMethod?> routines = new();
+
     internal static IEnumerator? InvokeRoutineMethod(object target, string name, object? argument)
     {
-        var t = target.GetType();
-        for (var type = t; type is not null; type = type.BaseType)
+        var key = new Key(target.GetType(), name);
+        var routine = routines.TryGetValue(key, out var r) ? r : routines.GetOrAdd(key, static k => FindRoutine(k.Type, k.Name));
+        if (routine is null) return null;
+        if (routine.ArgType is null) return (IEnumerator?)routine.Method.Invoke(target, null);
+        return (IEnumerator?)routine.Method.Invoke(target, new[] { argument is null ? null : Coerce(argument, routine.ArgType) });
+    }
+
+    /// <summary>The first method of that name returning a routine, with zero or one parameter, from the type up through its bases.</summary>
+    private static RoutineMethod? FindRoutine(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
         {
-            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMethods(t))
             {
                 if (m.Name != name || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0) return (IEnumerator?)m.Invoke(target, null);
-                if (ps.Length == 1) return (IEnumerator?)m.Invoke(target, new[] { argument is null ? null : Coerce(argument, ps[0].ParameterType) });
+                if (ps.Length == 0) return new RoutineMethod(m, null);
+                if (ps.Length == 1) return new RoutineMethod(m, ps[0].ParameterType);
             }
         }
         return null;
