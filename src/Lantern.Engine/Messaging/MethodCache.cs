@@ -33,6 +33,17 @@ public static class MethodCache
 
     private readonly record struct Key(Type Type, string Name);
 
+    /// <summary>
+    /// Compares keys without the runtime's default comparer for a struct, which it would make
+    /// (and compile) only on first use, in the middle of a fight.
+    /// </summary>
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        public static readonly KeyComparer Instance = new();
+        public bool Equals(Key a, Key b) => a.Type == b.Type && string.Equals(a.Name, b.Name, StringComparison.Ordinal);
+        public int GetHashCode(Key k) => HashCode.Combine(k.Type, k.Name);
+    }
+
     private static readonly ConcurrentDictionary<string, Named> byName = new(StringComparer.Ordinal);
 
     internal static Named ForName(string name) =>
@@ -41,7 +52,7 @@ public static class MethodCache
     /// <summary>True when the type has an instance method of that name with zero or one parameter.</summary>
     public static bool Has(Type type, string name) => ForName(name).For(type).Found;
 
-    private static readonly ConcurrentDictionary<Key, bool> reportedMissing = new();
+    private static readonly ConcurrentDictionary<Key, bool> reportedMissing = new(KeyComparer.Instance);
 
     /// <summary>
     /// Logs a warning the first time a call by name that must reach a method finds none on
@@ -83,7 +94,7 @@ public static class MethodCache
     /// <summary>A routine method found by name: the method and the type its argument takes, if any.</summary>
     private sealed record RoutineMethod(MethodInfo Method, Type? ArgType);
 
-    private static readonly ConcurrentDictionary<Key, RoutineMethod?> routines = new();
+    private static readonly ConcurrentDictionary<Key, RoutineMethod?> routines = new(KeyComparer.Instance);
 
     internal static IEnumerator? InvokeRoutineMethod(object target, string name, object? argument)
     {
