@@ -55,6 +55,7 @@ public sealed class LevelRenderBenchmark : IBenchmark
         FrameCost sumOn = default, sumOff = default, sumPlain = default;
         foreach (var (scene, xs) in Places)
         {
+            FrameCost levelOn = default, levelOff = default, levelPlain = default;
             host.LoadScene(scene);
             host.World.Time.TargetFrameRate = -1;
             for (int i = 0; i < 60; i++) host.StepFrame();
@@ -82,10 +83,13 @@ public sealed class LevelRenderBenchmark : IBenchmark
                     bestOff = bestOff.Least(MeasureEngine(host, rig, place, frames, optimised: false, out callsOff));
                 }
                 sumOn += bestOn; sumOff += bestOff; sumPlain += bestPlain;
+                levelOn += bestOn; levelOff += bestOff; levelPlain += bestPlain;
                 Console.WriteLine($"  {scene} x={x,4}: plain {bestPlain.Wall,7:F3} ms ({plain.Draws} draws, {plain.InterfaceDraws} interface draws) | engine off {bestOff.Wall,7:F3} ms ({callsOff} draws) | engine on {bestOn.Wall,7:F3} ms ({callsOn} draws)"
                     + $" | on/off {bestOn.Wall / bestOff.Wall:F2}, on/plain {bestOn.Wall / bestPlain.Wall:F2} | processor time on/off {bestOn.Cpu / bestOff.Cpu:F2}, on/plain {bestOn.Cpu / bestPlain.Cpu:F2}");
             }
             if (follow is not null) follow.Enabled = true;
+            Console.WriteLine($"  {scene}'s {xs.Length} places: on/off {levelOn.Wall / levelOff.Wall:F2}, on/plain {levelOn.Wall / levelPlain.Wall:F2}"
+                + $" | processor time on/off {levelOn.Cpu / levelOff.Cpu:F2}, on/plain {levelOn.Cpu / levelPlain.Cpu:F2}");
         }
         Console.WriteLine($"  all six places: on/off {sumOn.Wall / sumOff.Wall:F2} (goal <= 0.6), on/plain {sumOn.Wall / sumPlain.Wall:F2} (goal <= 1.1)"
             + $" | processor time on/off {sumOn.Cpu / sumOff.Cpu:F2}, on/plain {sumOn.Cpu / sumPlain.Cpu:F2}");

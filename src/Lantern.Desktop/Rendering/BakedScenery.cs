@@ -92,7 +92,8 @@ internal sealed class BakedScenery : IDisposable
         if (r.Mesh.IsFaceted) return null; // few large triangles: cutting them would change the edges drawn
         var size = WorldBounds.Of(r.Mesh.LocalHalfExtents, r.Transform.WorldMatrix).Extents * 2f;
         if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SplitSize) return null;
-        static int Along(float length) => Math.Clamp((int)MathF.Round(length / PieceSize), 1, MaxPiecesPerAxis);
+        // Cut only across the lengths wider than a cell: a hill is cut along its width and height, not its depth.
+        static int Along(float length) => length <= SplitSize ? 1 : Math.Clamp((int)MathF.Round(length / PieceSize), 1, MaxPiecesPerAxis);
         return (Along(size.X), Along(size.Y), Along(size.Z));
     }
 
