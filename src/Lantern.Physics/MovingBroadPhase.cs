@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Lantern.Physics;
@@ -6,12 +7,18 @@ namespace Lantern.Physics;
 /// The broad phase of the colliders that move with bodies: their slack boxes kept sorted by their
 /// lowest x. A query walks only the stretch of that order its box can reach. A collider that
 /// leaves its slack box shifts a few places in the order, where re-filing it in a tree (what units
-/// walking about would do all the time) costs several tree walks.
+/// walking about would do all the time) costs several tree walks. The slack boxes and the layers
+/// are kept beside the order, so a query reads them in a row without visiting the colliders, and a
+/// query over some layers passes by the others (a unit's probes for the ground go by the crowd
+/// around it).
 /// </summary>
 internal sealed class MovingBroadPhase
 {
     private Collider[] items = new Collider[16];
     private float[] keys = new float[16];
+    private JBoundingBox[] boxes = new JBoundingBox[16];
+    private int[] layerBits = new int[16];
+    private readonly int[] perLayer = new int[32];
     private int count;
     private float widest; // the widest slack box along x: how far before a query's start a box may begin
 
@@ -23,37 +30,71 @@ internal sealed class MovingBroadPhase
         {
             Array.Resize(ref items, count * 2);
             Array.Resize(ref keys, count * 2);
+            Array.Resize(ref boxes, count * 2);
+            Array.Resize(ref layerBits, count * 2);
         }
         items[count] = c;
+        layerBits[count] = BitOf(c);
+        Tally(layerBits[count]);
         c.sweepSlot = count;
         count++;
         Moved(c);
     }
 
+    /// <summary>The layers at least one collider here is on.</summary>
+    public int Layers { get; private set; }
+
+    /// <summary>Takes the collider's layer again (its object changed its layer).</summary>
+    public void Relayer(Collider c)
+    {
+        int i = c.sweepSlot;
+        if (i < 0 || i >= count || items[i] != c) return;
+        Uncount(layerBits[i]);
+        layerBits[i] = BitOf(c);
+        Tally(layerBits[i]);
+    }
+
+    private void Tally(int bit)
+    {
+        perLayer[BitOperations.TrailingZeroCount(bit)]++;
+        Layers |= bit;
+    }
+
+    private void Uncount(int bit)
+    {
+        if (--perLayer[BitOperations.TrailingZeroCount(bit)] == 0) Layers &= ~bit;
+    }
+
+    private static int BitOf(Collider c) => 1 << (c.SceneObject.Layer & 31);
+
     public void Remove(Collider c)
     {
         int i = c.sweepSlot;
         if (i < 0 || i >= count || items[i] != c) return;
+        Uncount(layerBits[i]); // the layer it was filed with
         for (int k = i + 1; k < count; k++)
         {
             items[k - 1] = items[k];
             keys[k - 1] = keys[k];
+            boxes[k - 1] = boxes[k];
+            layerBits[k - 1] = layerBits[k];
             items[k - 1].sweepSlot = k - 1;
         }
         count--;
         items[count] = null!;
         c.sweepSlot = -1;
         widest = 0f;
-        for (int k = 0; k < count; k++) widest = MathF.Max(widest, Width(items[k]));
+        for (int k = 0; k < count; k++) widest = MathF.Max(widest, Width(boxes[k]));
     }
 
     /// <summary>Takes the collider's renewed slack box into the order.</summary>
     public void Moved(Collider c)
     {
         int i = c.sweepSlot;
-        float key = c.proxy.Filed.Min.X;
+        boxes[i] = c.proxy.Filed;
+        float key = boxes[i].Min.X;
         keys[i] = float.IsNaN(key) ? float.PositiveInfinity : key; // a lost body goes to the end, out of the way
-        widest = MathF.Max(widest, Width(c));
+        widest = MathF.Max(widest, Width(boxes[i]));
         while (i > 0 && keys[i - 1] > keys[i])
         {
             Swap(i - 1, i);
@@ -66,8 +107,11 @@ internal sealed class MovingBroadPhase
         }
     }
 
-    /// <summary>Appends the colliders whose slack box meets <paramref name="box"/>, in order of their lowest x.</summary>
-    public void Query(in JBoundingBox box, List<Collider> into)
+    /// <summary>
+    /// Appends the colliders on the layers of <paramref name="layerMask"/> whose slack box meets
+    /// <paramref name="box"/>, in order of their lowest x.
+    /// </summary>
+    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
     {
         float from = box.Min.X - widest;
         int lo = 0, hi = count;
@@ -79,15 +123,15 @@ internal sealed class MovingBroadPhase
         }
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
-            var f = items[i].proxy.Filed;
+            if ((layerBits[i] & layerMask) == 0) continue;
+            ref readonly var f = ref boxes[i];
             if (f.Max.X >= box.Min.X && f.Min.Y <= box.Max.Y && f.Max.Y >= box.Min.Y && f.Min.Z <= box.Max.Z && f.Max.Z >= box.Min.Z)
                 into.Add(items[i]);
         }
     }
 
-    private static float Width(Collider c)
+    private static float Width(in JBoundingBox f)
     {
-        var f = c.proxy.Filed;
         float w = f.Max.X - f.Min.X;
         return float.IsFinite(w) ? w : 0f;
     }
@@ -96,6 +140,8 @@ internal sealed class MovingBroadPhase
     {
         (items[i], items[j]) = (items[j], items[i]);
         (keys[i], keys[j]) = (keys[j], keys[i]);
+        (boxes[i], boxes[j]) = (boxes[j], boxes[i]);
+        (layerBits[i], layerBits[j]) = (layerBits[j], layerBits[i]);
         items[i].sweepSlot = i;
         items[j].sweepSlot = j;
     }

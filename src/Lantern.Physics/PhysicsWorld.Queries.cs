@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
         hit = default;
-        if (!CastCandidates(origin, direction, maxDistance, out var dir, out float reach)) return false;
+        if (!CastCandidates(origin, direction, maxDistance, layerMask, out var dir, out float reach)) return false;
         bool found = false;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
         results.Clear();
-        if (!CastCandidates(origin, direction, maxDistance, out var dir, out float reach)) return 0;
+        if (!CastCandidates(origin, direction, maxDistance, layerMask, out var dir, out float reach)) return 0;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
             var c = queryCandidates[i];
@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
         results?.Clear();
         SyncAll();
         var box = form.Bounds();
-        QueryBroadPhase(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates, layerMask);
         int count = 0;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool CastCandidates(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir, out float reach)
+    private bool CastCandidates(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 dir, out float reach)
     {
         queryCandidates.Clear();
         float len = direction.Length();
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
         SyncAll();
         var end = origin + dir * reach;
         var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-        QueryBroadPhase(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates, layerMask);
         return true;
     }
 

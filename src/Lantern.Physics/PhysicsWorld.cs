@@ -29,7 +29,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     public PhysicsWorld(World world)
     {
         World = world;
-        world.LayerChanged += _ => layerMoves++;
+        world.LayerChanged += LayerChanged;
+    }
+
+    private void LayerChanged(SceneObject o)
+    {
+        layerMoves++;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { sweepSlot: >= 0 } c && c.physics == this) moving.Relayer(c);
     }
 
     /// <summary>The physics of a world, created and plugged in on first use.</summary>
@@ -278,13 +286,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
     }
 
-    /// <summary>Every collider whose slack box meets the box: those that stay put, then those that move with bodies.</summary>
-    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into)
+    /// <summary>
+    /// Every collider whose slack box meets the box: those that stay put, then those that move with
+    /// bodies, of these only those on the layers of <paramref name="layerMask"/>.
+    /// </summary>
+    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
         tree.Query(ref sink, box);
-        moving.Query(box, into);
+        if ((moving.Layers & layerMask) != 0) moving.Query(box, into, layerMask);
     }
 
     /// <summary>The colliders moving with bodies whose slack box meets the box.</summary>
