@@ -18,6 +18,7 @@ internal sealed class MovingBroadPhase
     private float[] keys = new float[16];
     private JBoundingBox[] boxes = new JBoundingBox[16];
     private int[] layerBits = new int[16];
+    private int[] pushers = new int[16]; // see TakePushers
     private readonly int[] perLayer = new int[32];
     private int count;
     private float widest; // the widest slack box along x: how far before a query's start a box may begin
@@ -32,9 +33,11 @@ internal sealed class MovingBroadPhase
             Array.Resize(ref keys, count * 2);
             Array.Resize(ref boxes, count * 2);
             Array.Resize(ref layerBits, count * 2);
+            Array.Resize(ref pushers, count * 2);
         }
         items[count] = c;
         layerBits[count] = BitOf(c);
+        pushers[count] = PusherOf(c);
         Tally(layerBits[count]);
         c.sweepSlot = count;
         count++;
@@ -51,8 +54,23 @@ internal sealed class MovingBroadPhase
         if (i < 0 || i >= count || items[i] != c) return;
         Uncount(layerBits[i]);
         layerBits[i] = BitOf(c);
+        pushers[i] = PusherOf(c);
         Tally(layerBits[i]);
     }
+
+    /// <summary>
+    /// Takes, for every collider, the registration of the dynamic body it pushes others with, or -1
+    /// when it pushes nothing (a trigger, a kinematic body's, a layer that collides with none): what
+    /// <see cref="QueryPushers"/> reads. Triggers and kinematic flags may change between steps, so a
+    /// pass that separates bodies takes them first; none changes within the pass.
+    /// </summary>
+    public void TakePushers()
+    {
+        for (int i = 0; i < count; i++) pushers[i] = PusherOf(items[i]);
+    }
+
+    private static int PusherOf(Collider c) =>
+        !c.IsTrigger && c.attachedBody is { IsKinematic: false } b && (uint)c.SceneObject.Layer < 32 ? b.registration : -1;
 
     private void Tally(int bit)
     {
@@ -78,6 +96,7 @@ internal sealed class MovingBroadPhase
             keys[k - 1] = keys[k];
             boxes[k - 1] = boxes[k];
             layerBits[k - 1] = layerBits[k];
+            pushers[k - 1] = pushers[k];
             items[k - 1].sweepSlot = k - 1;
         }
         count--;
@@ -130,6 +149,31 @@ internal sealed class MovingBroadPhase
         }
     }
 
+    /// <summary>
+    /// Appends, in the order of <see cref="Query"/>, the colliders whose slack box meets
+    /// <paramref name="box"/> that push with a dynamic body registered after
+    /// <paramref name="after"/>, on a layer of <paramref name="layerMask"/> (as of the last
+    /// <see cref="TakePushers"/>): the partners a body's collider is to be separated from.
+    /// </summary>
+    public void QueryPushers(in JBoundingBox box, int after, int layerMask, List<Collider> into)
+    {
+        float from = box.Min.X - widest;
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid] < from) lo = mid + 1;
+            else hi = mid;
+        }
+        for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
+        {
+            if (pushers[i] <= after || (layerBits[i] & layerMask) == 0) continue;
+            ref readonly var f = ref boxes[i];
+            if (f.Max.X >= box.Min.X && f.Min.Y <= box.Max.Y && f.Max.Y >= box.Min.Y && f.Min.Z <= box.Max.Z && f.Max.Z >= box.Min.Z)
+                into.Add(items[i]);
+        }
+    }
+
     private static float Width(in JBoundingBox f)
     {
         float w = f.Max.X - f.Min.X;
@@ -142,6 +186,7 @@ internal sealed class MovingBroadPhase
         (keys[i], keys[j]) = (keys[j], keys[i]);
         (boxes[i], boxes[j]) = (boxes[j], boxes[i]);
         (layerBits[i], layerBits[j]) = (layerBits[j], layerBits[i]);
+        (pushers[i], pushers[j]) = (pushers[j], pushers[i]);
         items[i].sweepSlot = i;
         items[j].sweepSlot = j;
     }

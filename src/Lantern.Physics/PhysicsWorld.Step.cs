@@ -211,6 +211,7 @@ public sealed partial class PhysicsWorld
     {
         // The broad phase must see every body where it ended its move.
         for (int i = 0; i < bodies.Count; i++) RefileBody(bodies[i]);
+        moving.TakePushers();
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -221,14 +222,13 @@ public sealed partial class PhysicsWorld
             {
                 var c = own[ci];
                 if (c.IsTrigger) continue;
-                QueryMoving(c.proxy.box, stepCandidates);
+                // Each pair once, from its earlier body; only solids of dynamic bodies whose layers collide with c's.
+                stepCandidates.Clear();
+                moving.QueryPushers(c.proxy.box, a.registration, Physics.GetCollisionMask(c.SceneObject.Layer), stepCandidates);
                 for (int k = 0; k < stepCandidates.Count; k++)
                 {
                     var other = stepCandidates[k];
-                    var b = other.attachedBody;
-                    if (other.IsTrigger || b is null || b == a || b.IsKinematic) continue;
-                    if (b.registration < a.registration) continue; // each pair once, from its earlier body
-                    if (!LayersCollide(c, other)) continue;
+                    var b = other.attachedBody!;
                     if (!Penetration(c, other, out var n, out float depth, out var point)) continue;
                     RecordContact(other, c, point, n);
                     if (depth <= 0f) continue;
