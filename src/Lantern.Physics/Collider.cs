@@ -113,6 +113,9 @@ public abstract class Collider : Component
     /// <summary>The shape as it stands now, for the closed-form pair tests.</summary>
     internal abstract ShapeForm Form { get; }
 
+    /// <summary><see cref="Form"/> as of the last pose: every change of the pose goes through <see cref="UpdateBox"/>.</summary>
+    internal ShapeForm form;
+
     /// <summary>Smallest thickness of the shape, which bounds the slice length of a sweep.</summary>
     internal abstract float MinThickness { get; }
 
@@ -166,7 +169,8 @@ public abstract class Collider : Component
     internal void UpdateBox()
     {
         var before = proxy.box;
-        proxy.box = Form.Bounds();
+        form = Form;
+        proxy.box = form.Bounds();
         physics?.NoteChange(this, before);
     }
 

@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
             var c = queryCandidates[i];
             if (!Accepts(c, layerMask, triggers)) continue;
             if (!BoundsTests.Near(box, c.proxy.box)) continue;
-            var outcome = ClosedForm.WithinDistance(form, c.Form, 0f);
+            var outcome = ClosedForm.WithinDistance(form, c.form, 0f);
             if (outcome == PairOutcome.Apart) continue;
             if (outcome == PairOutcome.General)
             {

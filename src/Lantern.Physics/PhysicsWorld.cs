@@ -319,7 +319,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             depth = 0f;
             return false;
         }
-        var outcome = ClosedForm.Penetration(a.Form, b.Form, out normal, out depth, out point);
+        var outcome = ClosedForm.Penetration(a.form, b.form, out normal, out depth, out point);
         if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
         return GeneralPenetration(a, b, out normal, out depth, out point);
     }
@@ -352,7 +352,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal static bool WithinDistance(Collider a, Collider b, float distance)
     {
         if (!BoundsTests.Near(a.proxy.box, b.proxy.box, distance)) return false;
-        var outcome = ClosedForm.WithinDistance(a.Form, b.Form, distance);
+        var outcome = ClosedForm.WithinDistance(a.form, b.form, distance);
         if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
         return GeneralWithinDistance(a, b, distance);
     }
