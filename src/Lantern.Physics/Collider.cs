@@ -34,6 +34,7 @@ public abstract class Collider : Component
     internal List<Collider>? stillCandidates;
     internal JBoundingBox stillReach;
     internal long stillVersion = -1;
+    internal long notedStep = -1; // the step whose changes of this collider are noted (see PhysicsWorld.NoteChange)
 
     // World pose, refreshed when the transform chain or the settings change.
     internal Vector3 worldCenter;

@@ -28,6 +28,15 @@ public sealed partial class PhysicsWorld
     {
         SyncAll();
         stepNumber++;
+        BeginStepNotes();
+        try { MoveAndSeparate(fixedDeltaTime); }
+        finally { EndStepNotes(); }
+        KeepLingeringContacts();
+        DeliverPairEvents();
+    }
+
+    private void MoveAndSeparate(float fixedDeltaTime)
+    {
         BeginPairs();
         stepHasTriggers = AnyTrigger();
         stepHasKinematic = false;
@@ -52,8 +61,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) CommitBody(bodies[i]);
 
         if (stepHasTriggers) for (int i = 0; i < bodies.Count; i++) CollectTriggers(bodies[i]);
-        KeepLingeringContacts();
-        DeliverPairEvents();
     }
 
     private bool AnyTrigger()

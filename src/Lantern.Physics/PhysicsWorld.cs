@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.physics = this;
         if (c.order < 0) c.order = nextOrder++;
         c.registration = nextRegistration++;
+        c.notedStep = -1;
         c.slot = colliders.Count;
         colliders.Add(c);
         c.ComputePose();
@@ -196,12 +197,45 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         return sum;
     }
 
-    /// <summary>The collider's bounds went from <paramref name="before"/> to its current ones (or it came or goes).</summary>
+    /// <summary>
+    /// The collider's bounds went from <paramref name="before"/> to its current ones (or it came or
+    /// goes). Within a step no query looks, and a body is moved many times (pushed out of the floor,
+    /// apart from its neighbours): only where it started and where it ends count then, noted once.
+    /// </summary>
     internal void NoteChange(Collider c, in JBoundingBox before)
     {
+        if (notingStep && c.notedStep == stepNumber) return; // where it started is noted, where it ends will be
         int row = (c.SceneObject.Layer & 31) * BandCount;
         Note(row, before.Min.X, before.Max.X);
+        if (notingStep)
+        {
+            c.notedStep = stepNumber;
+            movedInStep.Add(c);
+            return;
+        }
         Note(row, c.proxy.box.Min.X, c.proxy.box.Max.X);
+    }
+
+    private bool notingStep;
+    private readonly List<Collider> movedInStep = new();
+
+    /// <summary>From here to <see cref="EndStepNotes"/>, a collider's changes are noted at its first and when the step ends.</summary>
+    private void BeginStepNotes()
+    {
+        movedInStep.Clear();
+        notingStep = true;
+    }
+
+    private void EndStepNotes()
+    {
+        notingStep = false;
+        for (int i = 0; i < movedInStep.Count; i++)
+        {
+            var c = movedInStep[i];
+            if (c.physics != this) continue;
+            Note((c.SceneObject.Layer & 31) * BandCount, c.proxy.box.Min.X, c.proxy.box.Max.X);
+        }
+        movedInStep.Clear();
     }
 
     private void Note(int row, float minX, float maxX)
