@@ -142,10 +142,8 @@ internal sealed class MovingBroadPhase
         }
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
-            if ((layerBits[i] & layerMask) == 0) continue;
             ref readonly var f = ref boxes[i];
-            if (f.Max.X >= box.Min.X && f.Min.Y <= box.Max.Y && f.Max.Y >= box.Min.Y && f.Min.Z <= box.Max.Z && f.Max.Z >= box.Min.Z)
-                into.Add(items[i]);
+            if (((layerBits[i] & layerMask) != 0) & Meets(f, box)) into.Add(items[i]);
         }
     }
 
@@ -167,12 +165,16 @@ internal sealed class MovingBroadPhase
         }
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
-            if (pushers[i] <= after || (layerBits[i] & layerMask) == 0) continue;
+            // Every test at once, with one branch: in a crowd about half the boxes walked belong to
+            // earlier bodies and most of the rest miss, in no order a branch could foresee.
             ref readonly var f = ref boxes[i];
-            if (f.Max.X >= box.Min.X && f.Min.Y <= box.Max.Y && f.Max.Y >= box.Min.Y && f.Min.Z <= box.Max.Z && f.Max.Z >= box.Min.Z)
-                into.Add(items[i]);
+            if ((pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & Meets(f, box)) into.Add(items[i]);
         }
     }
+
+    /// <summary>Whether a slack box that starts no further along x than the query's end meets the query's box.</summary>
+    private static bool Meets(in JBoundingBox f, in JBoundingBox box) =>
+        (f.Max.X >= box.Min.X) & (f.Min.Y <= box.Max.Y) & (f.Max.Y >= box.Min.Y) & (f.Min.Z <= box.Max.Z) & (f.Max.Z >= box.Min.Z);
 
     private static float Width(in JBoundingBox f)
     {
