@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal int registration = -1;  // new on every enable, so a re-enabled collider starts fresh pairs
     internal int slot = -1;
     internal int sweepSlot = -1;     // place in the moving broad phase, or -1 while filed in the tree
+    internal bool wideInSweep;       // among the moving broad phase's wide boxes
     internal Rigidbody? attachedBody;
 
     // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).

@@ -22,6 +22,16 @@ internal sealed class MovingBroadPhase
     private readonly int[] perLayer = new int[32];
     private int count;
     private float widest; // the widest slack box along x: how far before a query's start a box may begin
+    private float usualWidest; // the same among the boxes no wider than UsualWidth
+    private readonly List<Collider> wide = new(); // the boxes wider than that
+
+    /// <summary>A unit's slack box is narrower than this; wider ones are few (a boss) and are looked at apart.</summary>
+    private const float UsualWidth = 1f;
+
+    /// <summary>With more wide boxes than this, a walk simply goes back as far as the widest reaches.</summary>
+    private const int MostWideApart = 8;
+
+    private const float Hair = 1e-4f; // against rounding in the widths
 
     public int Count => count;
 
@@ -102,8 +112,15 @@ internal sealed class MovingBroadPhase
         count--;
         items[count] = null!;
         c.sweepSlot = -1;
-        widest = 0f;
-        for (int k = 0; k < count; k++) widest = MathF.Max(widest, Width(boxes[k]));
+        if (c.wideInSweep) wide.Remove(c);
+        c.wideInSweep = false;
+        widest = usualWidest = 0f;
+        for (int k = 0; k < count; k++)
+        {
+            float w = Width(boxes[k]);
+            widest = MathF.Max(widest, w);
+            if (!items[k].wideInSweep) usualWidest = MathF.Max(usualWidest, w);
+        }
     }
 
     /// <summary>Takes the collider's renewed slack box into the order.</summary>
@@ -113,7 +130,16 @@ internal sealed class MovingBroadPhase
         boxes[i] = c.proxy.Filed;
         float key = boxes[i].Min.X;
         keys[i] = float.IsNaN(key) ? float.PositiveInfinity : key; // a lost body goes to the end, out of the way
-        widest = MathF.Max(widest, Width(boxes[i]));
+        float width = Width(boxes[i]);
+        widest = MathF.Max(widest, width);
+        bool isWide = width > UsualWidth;
+        if (isWide != c.wideInSweep)
+        {
+            if (isWide) wide.Add(c);
+            else wide.Remove(c);
+            c.wideInSweep = isWide;
+        }
+        if (!isWide) usualWidest = MathF.Max(usualWidest, width);
         while (i > 0 && keys[i - 1] > keys[i])
         {
             Swap(i - 1, i);
@@ -130,22 +156,7 @@ internal sealed class MovingBroadPhase
     /// Appends the colliders on the layers of <paramref name="layerMask"/> whose slack box meets
     /// <paramref name="box"/>, in order of their lowest x.
     /// </summary>
-    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
-    {
-        float from = box.Min.X - widest;
-        int lo = 0, hi = count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (keys[mid] < from) lo = mid + 1;
-            else hi = mid;
-        }
-        for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
-        {
-            ref readonly var f = ref boxes[i];
-            if (((layerBits[i] & layerMask) != 0) & Meets(f, box)) into.Add(items[i]);
-        }
-    }
+    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0) => Walk(box, int.MinValue, layerMask, into);
 
     /// <summary>
     /// Appends, in the order of <see cref="Query"/>, the colliders whose slack box meets
@@ -153,23 +164,57 @@ internal sealed class MovingBroadPhase
     /// <paramref name="after"/>, on a layer of <paramref name="layerMask"/> (as of the last
     /// <see cref="TakePushers"/>): the partners a body's collider is to be separated from.
     /// </summary>
-    public void QueryPushers(in JBoundingBox box, int after, int layerMask, List<Collider> into)
+    public void QueryPushers(in JBoundingBox box, int after, int layerMask, List<Collider> into) => Walk(box, after, layerMask, into);
+
+    private void Walk(in JBoundingBox box, int after, int layerMask, List<Collider> into)
     {
-        float from = box.Min.X - widest;
-        int lo = 0, hi = count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (keys[mid] < from) lo = mid + 1;
-            else hi = mid;
-        }
+        // A box that starts further back than the widest reaches cannot meet the query's. The few wide
+        // boxes (a boss among the units) are looked at apart, so the walk need not go back as far as they reach.
+        bool apart = wide.Count <= MostWideApart;
+        int lo = FirstFrom(box.Min.X - (apart ? usualWidest + Hair : widest));
+        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, into);
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
             // Every test at once, with one branch: in a crowd about half the boxes walked belong to
             // earlier bodies and most of the rest miss, in no order a branch could foresee.
-            ref readonly var f = ref boxes[i];
-            if ((pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & Meets(f, box)) into.Add(items[i]);
+            if (Passes(i, box, after, layerMask)) into.Add(items[i]);
         }
+    }
+
+    private bool Passes(int i, in JBoundingBox box, int after, int layerMask) =>
+        (pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & Meets(boxes[i], box);
+
+    /// <summary>The first place whose box starts at <paramref name="x"/> or further.</summary>
+    private int FirstFrom(float x)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (keys[mid] < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>The wide boxes placed before <paramref name="lo"/> that pass, in the order of their places.</summary>
+    private void AddWideBefore(int lo, in JBoundingBox box, int after, int layerMask, List<Collider> into)
+    {
+        Span<int> found = stackalloc int[MostWideApart];
+        int n = 0;
+        for (int w = 0; w < wide.Count; w++)
+        {
+            int i = wide[w].sweepSlot;
+            if (i >= lo || !Passes(i, box, after, layerMask)) continue;
+            int k = n++;
+            while (k > 0 && found[k - 1] > i)
+            {
+                found[k] = found[k - 1];
+                k--;
+            }
+            found[k] = i;
+        }
+        for (int k = 0; k < n; k++) into.Add(items[found[k]]);
     }
 
     /// <summary>Whether a slack box that starts no further along x than the query's end meets the query's box.</summary>
