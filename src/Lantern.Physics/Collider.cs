@@ -83,7 +83,7 @@ public abstract class Collider : Component
         {
             if (physics is not null) physics.Sync(this);
             else ComputePose();
-            var bb = proxy.box;
+            var bb = box;
             return Bounds.FromMinMax(bb.Min.ToN(), bb.Max.ToN());
         }
     }
@@ -117,6 +117,33 @@ public abstract class Collider : Component
 
     /// <summary><see cref="Form"/> as of the last pose: every change of the pose goes through <see cref="UpdateBox"/>.</summary>
     internal ShapeForm form;
+
+    // The boxes sit on the collider itself, beside its shape, so a pair test reads one object per side.
+
+    /// <summary>
+    /// How far the box the broad phase holds reaches past the shape on every side. A shape that
+    /// moves less than this since it was last filed keeps its place in the broad phase, so units
+    /// walking about do not refile every step; every query still tests the true shapes.
+    /// </summary>
+    internal const float Slack = 0.1f;
+
+    /// <summary>The shape's bounds as it stands now.</summary>
+    internal JBoundingBox box;
+
+    /// <summary>The slack box filed in the broad phase; always holds <see cref="box"/> once refitted.</summary>
+    internal JBoundingBox filed;
+
+    /// <summary>Whether the collider is filed in the broad phase's tree (those that stay put).</summary>
+    internal bool inTree;
+
+    /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>
+    internal bool Refit()
+    {
+        if (filed.Contains(box) == JBoundingBox.ContainmentType.Contains) return false;
+        var slack = new JVector(Slack, Slack, Slack);
+        filed = new JBoundingBox(box.Min - slack, box.Max + slack);
+        return true;
+    }
 
     /// <summary>Smallest thickness of the shape, which bounds the slice length of a sweep.</summary>
     internal abstract float MinThickness { get; }
@@ -170,9 +197,9 @@ public abstract class Collider : Component
 
     internal void UpdateBox()
     {
-        var before = proxy.box;
+        var before = box;
         form = Form;
-        proxy.box = form.Bounds();
+        box = form.Bounds();
         physics?.NoteChange(this, before);
     }
 
@@ -196,38 +223,14 @@ public readonly record struct ColliderShape(
     ColliderShapeKind Kind, Vector3 Center, Quaternion Rotation, Vector3 HalfExtents, float Radius,
     Vector3 PointA, Vector3 PointB);
 
-/// <summary>Entry of a collider in the broad phase.</summary>
+/// <summary>Entry of a collider in the tree of the broad phase; the boxes live on the collider.</summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy
 {
-    /// <summary>
-    /// How far the box the broad phase holds reaches past the shape on every side. A shape that
-    /// moves less than this since it was last filed keeps its place in the tree, so units walking
-    /// about do not refile every step; every query still tests the true shapes.
-    /// </summary>
-    internal const float Slack = 0.1f;
-
-    /// <summary>The shape's bounds as it stands now.</summary>
-    internal JBoundingBox box;
-
-    /// <summary>The slack box filed in the broad phase; always holds <see cref="box"/> once refitted.</summary>
-    private JBoundingBox filed;
-
     public ColliderProxy(Collider owner) => Owner = owner;
 
     public Collider Owner { get; }
     public int NodePtr { get; set; } = -1;
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => JVector.Zero;
-    public JBoundingBox WorldBoundingBox => filed;
-    internal JBoundingBox Filed => filed;
-    internal bool inTree;
-
-    /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>
-    internal bool Refit()
-    {
-        if (filed.Contains(box) == JBoundingBox.ContainmentType.Contains) return false;
-        var slack = new JVector(Slack, Slack, Slack);
-        filed = new JBoundingBox(box.Min - slack, box.Max + slack);
-        return true;
-    }
+    public JBoundingBox WorldBoundingBox => Owner.filed;
 }

@@ -127,7 +127,7 @@ internal sealed class MovingBroadPhase
     public void Moved(Collider c)
     {
         int i = c.sweepSlot;
-        boxes[i] = c.proxy.Filed;
+        boxes[i] = c.filed;
         float key = boxes[i].Min.X;
         keys[i] = float.IsNaN(key) ? float.PositiveInfinity : key; // a lost body goes to the end, out of the way
         float width = Width(boxes[i]);

@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < own.Count; i++)
         {
             var c = own[i];
-            QueryBroadPhase(c.proxy.box, stepCandidates);
+            QueryBroadPhase(c.box, stepCandidates);
             for (int k = 0; k < stepCandidates.Count; k++)
             {
                 var other = stepCandidates[k];

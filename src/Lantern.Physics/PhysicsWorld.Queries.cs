@@ -155,7 +155,7 @@ public sealed partial class PhysicsWorld
         {
             var c = queryCandidates[i];
             if (!Accepts(c, layerMask, triggers)) continue;
-            if (!BoundsTests.Near(box, c.proxy.box)) continue;
+            if (!BoundsTests.Near(box, c.box)) continue;
             var outcome = ClosedForm.WithinDistance(form, c.form, 0f);
             if (outcome == PairOutcome.Apart) continue;
             if (outcome == PairOutcome.General)
@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
     {
         distance = 0f;
         normal = default;
-        if (!BoundsTests.SegmentMeets(c.proxy.box, origin, dir, reach)) return false;
+        if (!BoundsTests.SegmentMeets(c.box, origin, dir, reach)) return false;
         if (c is BoxCollider box) return box.RayHits(origin, dir, reach, out distance, out normal);
         // A ray that starts inside a collider does not report it.
         var local = Vector3.Transform(origin - c.worldCenter, Quaternion.Conjugate(c.worldRotation));

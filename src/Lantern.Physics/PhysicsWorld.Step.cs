@@ -154,9 +154,9 @@ public sealed partial class PhysicsWorld
     private List<Collider> FixedCandidates(Collider c, Rigidbody body)
     {
         var list = c.fixedCandidates ??= new List<Collider>();
-        if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.proxy.box)) return list;
+        if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.box)) return list;
         c.fixedStep = stepNumber;
-        c.fixedReach = Grown(c.proxy.box, FixedReach);
+        c.fixedReach = Grown(c.box, FixedReach);
         list.Clear();
         var still = CollidersStayingPutNear(c);
         for (int k = 0; k < still.Count; k++)
@@ -231,7 +231,7 @@ public sealed partial class PhysicsWorld
                 if (c.IsTrigger) continue;
                 // Each pair once, from its earlier body; only solids of dynamic bodies whose layers collide with c's.
                 stepCandidates.Clear();
-                moving.QueryPushers(c.proxy.box, a.registration, Physics.GetCollisionMask(c.SceneObject.Layer), stepCandidates);
+                moving.QueryPushers(c.box, a.registration, Physics.GetCollisionMask(c.SceneObject.Layer), stepCandidates);
                 for (int k = 0; k < stepCandidates.Count; k++)
                 {
                     var other = stepCandidates[k];

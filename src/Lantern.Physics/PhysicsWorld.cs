@@ -69,11 +69,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.poseStamp = Collider.StampOf(c.Transform);
         c.stampParent = c.Transform.Parent;
         c.appliedSettings = c.settingsVersion;
-        c.proxy.Refit();
+        c.Refit();
         tree.AddProxy(c.proxy, active: false);
         treeVersion++;
         c.Transform.TrackChanges();
-        c.proxy.inTree = true;
+        c.inTree = true;
         attachmentsDirty = true;
         registryChanged = true;
     }
@@ -81,13 +81,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void RemoveCollider(Collider c)
     {
         if (c.physics != this) return;
-        NoteChange(c, c.proxy.box);
-        if (c.proxy.inTree)
+        NoteChange(c, c.box);
+        if (c.inTree)
         {
             tree.RemoveProxy(c.proxy);
             treeVersion++;
         }
-        c.proxy.inTree = false;
+        c.inTree = false;
         if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
         colliders.RemoveAt(c.slot);
@@ -138,29 +138,29 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>A collider that moves with a body is filed in the moving broad phase, any other in the tree.</summary>
     private void FileByAttachment(Collider c)
     {
-        if (c.attachedBody is not null && c.proxy.inTree)
+        if (c.attachedBody is not null && c.inTree)
         {
             tree.RemoveProxy(c.proxy);
             treeVersion++;
-            c.proxy.inTree = false;
-            c.proxy.Refit();
+            c.inTree = false;
+            c.Refit();
             moving.Add(c);
         }
         else if (c.attachedBody is null && c.sweepSlot >= 0)
         {
             moving.Remove(c);
-            c.proxy.Refit();
+            c.Refit();
             tree.AddProxy(c.proxy, active: false);
             treeVersion++;
-            c.proxy.inTree = true;
+            c.inTree = true;
         }
     }
 
     /// <summary>Files the collider again where its broad phase keeps it, once its shape has left its slack box.</summary>
     internal void Refile(Collider c)
     {
-        if (!c.proxy.Refit()) return;
-        if (c.proxy.inTree)
+        if (!c.Refit()) return;
+        if (c.inTree)
         {
             tree.Update(c.proxy);
             treeVersion++;
@@ -213,7 +213,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
             movedInStep.Add(c);
             return;
         }
-        Note(row, c.proxy.box.Min.X, c.proxy.box.Max.X);
+        Note(row, c.box.Min.X, c.box.Max.X);
     }
 
     private bool notingStep;
@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         {
             var c = movedInStep[i];
             if (c.physics != this) continue;
-            Note((c.SceneObject.Layer & 31) * BandCount, c.proxy.box.Min.X, c.proxy.box.Max.X);
+            Note((c.SceneObject.Layer & 31) * BandCount, c.box.Min.X, c.box.Max.X);
         }
         movedInStep.Clear();
     }
@@ -346,7 +346,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// </summary>
     internal static bool Penetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point)
     {
-        if (!BoundsTests.Near(a.proxy.box, b.proxy.box))
+        if (!BoundsTests.Near(a.box, b.box))
         {
             normal = default;
             point = default;
@@ -385,7 +385,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     internal static bool WithinDistance(Collider a, Collider b, float distance)
     {
-        if (!BoundsTests.Near(a.proxy.box, b.proxy.box, distance)) return false;
+        if (!BoundsTests.Near(a.box, b.box, distance)) return false;
         var outcome = ClosedForm.WithinDistance(a.form, b.form, distance);
         if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
         return GeneralWithinDistance(a, b, distance);
