@@ -1,6 +1,7 @@
 using Lantern;
 using Lantern.Desktop.Demo;
 using Lantern.Desktop.Hosting;
+using NightBrawl.Content.Menus;
 using NightBrawl.Content.Scenes;
 
 namespace NightBrawl.Desktop;
@@ -30,6 +31,19 @@ public static class Program
         return launch.Headless ? RunHeadless(launch) : RunWindow(launch);
     }
 
+    /// <summary>
+    /// The scene to start in. A level named on the command line is played as that level, as if
+    /// picked on the level grid: its number on the HUD, its enemies' scaling and the progress its
+    /// win unlocks all read the current level id.
+    /// </summary>
+    public static string FirstScene(LaunchOptions launch)
+    {
+        string scene = launch.ChooseFirstScene(SceneNames.Start, DemoScene.Name);
+        int levelId = LevelSelectionScene.LevelIdOf(scene);
+        if (levelId >= 0) GlobalGameSettings.currentLevelId = levelId;
+        return scene;
+    }
+
     private static int RunWindow(LaunchOptions launch)
     {
         DesktopHost host;
@@ -56,7 +70,7 @@ public static class Program
         }
         using (host)
         {
-            host.LoadScene(launch.ChooseFirstScene(SceneNames.Start, DemoScene.Name));
+            host.LoadScene(FirstScene(launch));
             host.Run();
         }
         return 0;
@@ -67,7 +81,7 @@ public static class Program
         Log.EchoToConsole = true;
         if (launch.ScreenshotPath is not null) Log.Warning("--screenshot needs a window; ignored with --headless.");
         using var host = new HeadlessHost();
-        host.LoadScene(launch.ChooseFirstScene(SceneNames.Start, DemoScene.Name));
+        host.LoadScene(FirstScene(launch));
         host.Step(launch.Frames ?? 600);
         Log.Info($"Ran {host.World.Time.FrameCount} frames headless in scene '{host.World.SceneManager.ActiveScene}'.");
         return 0;

@@ -273,6 +273,24 @@ public sealed class Animator : Component
     {
         rt.Pose.Bind(this, controller!, RootMotionPart);
         rt.Bound = true;
+        FindEventReceivers(controller!);
+    }
+
+    /// <summary>
+    /// Looks up, while the animator is being set up, the methods its clips' events will call on the
+    /// components beside it, so the first hit of a fight does not wait on reflection.
+    /// </summary>
+    private void FindEventReceivers(AnimatorController c)
+    {
+        var clips = c.Clips;
+        var components = SceneObject.Components;
+        for (int i = 0; i < clips.Count; i++)
+        {
+            var events = clips[i].Events;
+            for (int k = 0; k < events.Count; k++)
+                for (int j = 0; j < components.Count; j++)
+                    MethodCache.Has(components[j].GetType(), events[k].Method);
+        }
     }
 
     private void SwitchTo(AnimatorState target, float fade)

@@ -33,6 +33,17 @@ public static class MethodCache
 
     private readonly record struct Key(Type Type, string Name);
 
+    /// <summary>
+    /// Compares keys without the runtime's default comparer for a struct, which it would make
+    /// (and compile) only on first use, in the middle of a fight.
+    /// </summary>
+    private sealed class KeyComparer : IEqualityComparer<Key>
+    {
+        public static readonly KeyComparer Instance = new();
+        public bool Equals(Key a, Key b) => a.Type == b.Type && string.Equals(a.Name, b.Name, StringComparison.Ordinal);
+        public int GetHashCode(Key k) => HashCode.Combine(k.Type, k.Name);
+    }
+
     private static readonly ConcurrentDictionary<string, Named> byName = new(StringComparer.Ordinal);
 
     internal static Named ForName(string name) =>
@@ -41,7 +52,7 @@ public static class MethodCache
     /// <summary>True when the type has an instance method of that name with zero or one parameter.</summary>
     public static bool Has(Type type, string name) => ForName(name).For(type).Found;
 
-    private static readonly ConcurrentDictionary<Key, bool> reportedMissing = new();
+    private static readonly ConcurrentDictionary<Key, bool> reportedMissing = new(KeyComparer.Instance);
 
     /// <summary>
     /// Logs a warning the first time a call by name that must reach a method finds none on
@@ -80,17 +91,31 @@ public static class MethodCache
         return true;
     }
 
+    /// <summary>A routine method found by name: the method and the type its argument takes, if any.</summary>
+    private sealed record RoutineMethod(MethodInfo Method, Type? ArgType);
+
+    private static readonly ConcurrentDictionary<Key, RoutineMethod?> routines = new(KeyComparer.Instance);
+
     internal static IEnumerator? InvokeRoutineMethod(object target, string name, object? argument)
     {
-        var t = target.GetType();
-        for (var type = t; type is not null; type = type.BaseType)
+        var key = new Key(target.GetType(), name);
+        var routine = routines.TryGetValue(key, out var r) ? r : routines.GetOrAdd(key, static k => FindRoutine(k.Type, k.Name));
+        if (routine is null) return null;
+        if (routine.ArgType is null) return (IEnumerator?)routine.Method.Invoke(target, null);
+        return (IEnumerator?)routine.Method.Invoke(target, new[] { argument is null ? null : Coerce(argument, routine.ArgType) });
+    }
+
+    /// <summary>The first method of that name returning a routine, with zero or one parameter, from the type up through its bases.</summary>
+    private static RoutineMethod? FindRoutine(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
         {
-            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var m in DeclaredMethods(t))
             {
                 if (m.Name != name || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0) return (IEnumerator?)m.Invoke(target, null);
-                if (ps.Length == 1) return (IEnumerator?)m.Invoke(target, new[] { argument is null ? null : Coerce(argument, ps[0].ParameterType) });
+                if (ps.Length == 0) return new RoutineMethod(m, null);
+                if (ps.Length == 1) return new RoutineMethod(m, ps[0].ParameterType);
             }
         }
         return null;

@@ -23,6 +23,14 @@ public sealed class LevelSelectionScene : IContentModule
         ("Graveyard Edge", SceneNames.SecondLevel),
     };
 
+    /// <summary>The index of a level's scene in <see cref="Levels"/> (its level id), or -1 when the scene is no level.</summary>
+    public static int LevelIdOf(string scene)
+    {
+        for (int i = 0; i < Levels.Count; i++)
+            if (Levels[i].Scene == scene) return i;
+        return -1;
+    }
+
     public int Order => 100;
 
     /// <summary>One level's button: a menu button whose first child is its caption.</summary>
