@@ -156,7 +156,11 @@ internal sealed class MovingBroadPhase
     /// Appends the colliders on the layers of <paramref name="layerMask"/> whose slack box meets
     /// <paramref name="box"/>, in order of their lowest x.
     /// </summary>
-    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0) => Walk(box, int.MinValue, layerMask, into);
+    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
+    {
+        var sink = new ListSink(into);
+        Walk(box, int.MinValue, layerMask, ref sink);
+    }
 
     /// <summary>
     /// Appends, in the order of <see cref="Query"/>, the colliders whose slack box meets
@@ -164,15 +168,35 @@ internal sealed class MovingBroadPhase
     /// <paramref name="after"/>, on a layer of <paramref name="layerMask"/> (as of the last
     /// <see cref="TakePushers"/>): the partners a body's collider is to be separated from.
     /// </summary>
-    public void QueryPushers(in JBoundingBox box, int after, int layerMask, List<Collider> into) => Walk(box, after, layerMask, into);
+    public void QueryPushers(in JBoundingBox box, int after, int layerMask, ColliderBuffer into)
+    {
+        into.Clear();
+        var sink = new BufferSink(into);
+        Walk(box, after, layerMask, ref sink);
+    }
 
-    private void Walk(in JBoundingBox box, int after, int layerMask, List<Collider> into)
+    private interface ISink
+    {
+        void Add(Collider c);
+    }
+
+    private readonly struct ListSink(List<Collider> list) : ISink
+    {
+        public void Add(Collider c) => list.Add(c);
+    }
+
+    private readonly struct BufferSink(ColliderBuffer buffer) : ISink
+    {
+        public void Add(Collider c) => buffer.Add(c);
+    }
+
+    private void Walk<TSink>(in JBoundingBox box, int after, int layerMask, ref TSink into) where TSink : ISink
     {
         // A box that starts further back than the widest reaches cannot meet the query's. The few wide
         // boxes (a boss among the units) are looked at apart, so the walk need not go back as far as they reach.
         bool apart = wide.Count <= MostWideApart;
         int lo = FirstFrom(box.Min.X - (apart ? usualWidest + Hair : widest));
-        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, into);
+        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, ref into);
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
             // Every test at once, with one branch: in a crowd about half the boxes walked belong to
@@ -198,7 +222,7 @@ internal sealed class MovingBroadPhase
     }
 
     /// <summary>The wide boxes placed before <paramref name="lo"/> that pass, in the order of their places.</summary>
-    private void AddWideBefore(int lo, in JBoundingBox box, int after, int layerMask, List<Collider> into)
+    private void AddWideBefore<TSink>(int lo, in JBoundingBox box, int after, int layerMask, ref TSink into) where TSink : ISink
     {
         Span<int> found = stackalloc int[MostWideApart];
         int n = 0;
@@ -236,5 +260,36 @@ internal sealed class MovingBroadPhase
         (pushers[i], pushers[j]) = (pushers[j], pushers[i]);
         items[i].sweepSlot = i;
         items[j].sweepSlot = j;
+    }
+}
+
+/// <summary>
+/// Colliders gathered for a pass, in slots of a struct: storing into them needs none of the type
+/// checks an array of colliders makes on every store (a collider is one of several kinds).
+/// </summary>
+internal sealed class ColliderBuffer
+{
+    private Entry[] entries = new Entry[16];
+    private int count;
+
+    private struct Entry
+    {
+        public Collider Collider;
+    }
+
+    public int Count => count;
+
+    public Collider this[int i] => entries[i].Collider;
+
+    public void Clear()
+    {
+        Array.Clear(entries, 0, count);
+        count = 0;
+    }
+
+    public void Add(Collider c)
+    {
+        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        entries[count++].Collider = c;
     }
 }

@@ -230,11 +230,10 @@ public sealed partial class PhysicsWorld
                 var c = own[ci];
                 if (c.IsTrigger) continue;
                 // Each pair once, from its earlier body; only solids of dynamic bodies whose layers collide with c's.
-                stepCandidates.Clear();
-                moving.QueryPushers(c.box, a.registration, Physics.GetCollisionMask(c.SceneObject.Layer), stepCandidates);
-                for (int k = 0; k < stepCandidates.Count; k++)
+                moving.QueryPushers(c.box, a.registration, Physics.GetCollisionMask(c.SceneObject.Layer), partners);
+                for (int k = 0; k < partners.Count; k++)
                 {
-                    var other = stepCandidates[k];
+                    var other = partners[k];
                     var b = other.attachedBody!;
                     if (!Penetration(c, other, out var n, out float depth, out var point)) continue;
                     RecordContact(other, c, point, n);

@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> stepCandidates = new();
+    private readonly ColliderBuffer partners = new();
     private readonly List<Collider> queryCandidates = new();
     private bool attachmentsDirty;
     private bool registryChanged = true;
