@@ -34,6 +34,7 @@ public sealed class LevelBenchmark : IBenchmark
             {
                 using var one = Start(only); // one crowd size alone, for a profiler
                 Measure(one, $"{only} extra ghosts", frames);
+                Console.WriteLine($"  fingerprint of the units' positions: {Fingerprint(one)}");
             }
             else Crowd(frames);
             return;
@@ -72,14 +73,40 @@ public sealed class LevelBenchmark : IBenchmark
     {
         Console.WriteLine($"Level01 headless with extra ghosts along the street, {frames} frames from 2 s in, best of {rounds} rounds:");
         var cost = Crowds.ToDictionary(n => n, _ => double.MaxValue);
+        var fingerprints = new Dictionary<int, string>();
         for (int round = 0; round < rounds; round++)
             foreach (int n in Crowds)
             {
                 using var host = Start(n);
                 cost[n] = Math.Min(cost[n], Measure(host, $"round {round + 1}, {n,3} extra ghosts", frames));
+                if (round == 0) fingerprints[n] = Fingerprint(host);
             }
+        foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: fingerprint of the units' positions after round 1: {fingerprints[n]}");
         foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: {cost[n],8:F1} µs per frame (best)");
         Console.WriteLine($"  cost with 200 / cost with 100: {cost[200] / cost[100]:F2} (goal <= 2.1); with 200: {cost[200] / 1000.0:F2} ms (goal <= 2)");
+    }
+
+    /// <summary>
+    /// A hash of every body's position, bit for bit, in the physics' order: two builds whose crowds
+    /// ran the same give the same fingerprint.
+    /// </summary>
+    private static string Fingerprint(HeadlessHost host)
+    {
+        ulong hash = 14695981039346656037UL; // FNV-1a
+        void Mix(float x)
+        {
+            hash ^= (uint)BitConverter.SingleToInt32Bits(x);
+            hash *= 1099511628211UL;
+        }
+        var bodies = Lantern.Physics.PhysicsWorld.Of(host.World).Bodies;
+        foreach (var b in bodies)
+        {
+            var p = b.Transform.Position;
+            Mix(p.X);
+            Mix(p.Y);
+            Mix(p.Z);
+        }
+        return $"{bodies.Count} bodies, {hash:x16}";
     }
 
     private const int SliceFrames = 60;

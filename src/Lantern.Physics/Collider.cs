@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal int registration = -1;  // new on every enable, so a re-enabled collider starts fresh pairs
     internal int slot = -1;
     internal int sweepSlot = -1;     // place in the moving broad phase, or -1 while filed in the tree
+    internal bool wideInSweep;       // among the moving broad phase's wide boxes
     internal Rigidbody? attachedBody;
 
     // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).
@@ -34,6 +35,7 @@ public abstract class Collider : Component
     internal List<Collider>? stillCandidates;
     internal JBoundingBox stillReach;
     internal long stillVersion = -1;
+    internal long notedStep = -1; // the step whose changes of this collider are noted (see PhysicsWorld.NoteChange)
 
     // World pose, refreshed when the transform chain or the settings change.
     internal Vector3 worldCenter;
@@ -81,7 +83,7 @@ public abstract class Collider : Component
         {
             if (physics is not null) physics.Sync(this);
             else ComputePose();
-            var bb = proxy.box;
+            var bb = box;
             return Bounds.FromMinMax(bb.Min.ToN(), bb.Max.ToN());
         }
     }
@@ -112,6 +114,36 @@ public abstract class Collider : Component
 
     /// <summary>The shape as it stands now, for the closed-form pair tests.</summary>
     internal abstract ShapeForm Form { get; }
+
+    /// <summary><see cref="Form"/> as of the last pose: every change of the pose goes through <see cref="UpdateBox"/>.</summary>
+    internal ShapeForm form;
+
+    // The boxes sit on the collider itself, beside its shape, so a pair test reads one object per side.
+
+    /// <summary>
+    /// How far the box the broad phase holds reaches past the shape on every side. A shape that
+    /// moves less than this since it was last filed keeps its place in the broad phase, so units
+    /// walking about do not refile every step; every query still tests the true shapes.
+    /// </summary>
+    internal const float Slack = 0.1f;
+
+    /// <summary>The shape's bounds as it stands now.</summary>
+    internal JBoundingBox box;
+
+    /// <summary>The slack box filed in the broad phase; always holds <see cref="box"/> once refitted.</summary>
+    internal JBoundingBox filed;
+
+    /// <summary>Whether the collider is filed in the broad phase's tree (those that stay put).</summary>
+    internal bool inTree;
+
+    /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>
+    internal bool Refit()
+    {
+        if (filed.Contains(box) == JBoundingBox.ContainmentType.Contains) return false;
+        var slack = new JVector(Slack, Slack, Slack);
+        filed = new JBoundingBox(box.Min - slack, box.Max + slack);
+        return true;
+    }
 
     /// <summary>Smallest thickness of the shape, which bounds the slice length of a sweep.</summary>
     internal abstract float MinThickness { get; }
@@ -165,8 +197,9 @@ public abstract class Collider : Component
 
     internal void UpdateBox()
     {
-        var before = proxy.box;
-        proxy.box = Form.Bounds();
+        var before = box;
+        form = Form;
+        box = form.Bounds();
         physics?.NoteChange(this, before);
     }
 
@@ -190,38 +223,14 @@ public readonly record struct ColliderShape(
     ColliderShapeKind Kind, Vector3 Center, Quaternion Rotation, Vector3 HalfExtents, float Radius,
     Vector3 PointA, Vector3 PointB);
 
-/// <summary>Entry of a collider in the broad phase.</summary>
+/// <summary>Entry of a collider in the tree of the broad phase; the boxes live on the collider.</summary>
 internal sealed class ColliderProxy : IDynamicTreeProxy
 {
-    /// <summary>
-    /// How far the box the broad phase holds reaches past the shape on every side. A shape that
-    /// moves less than this since it was last filed keeps its place in the tree, so units walking
-    /// about do not refile every step; every query still tests the true shapes.
-    /// </summary>
-    internal const float Slack = 0.1f;
-
-    /// <summary>The shape's bounds as it stands now.</summary>
-    internal JBoundingBox box;
-
-    /// <summary>The slack box filed in the broad phase; always holds <see cref="box"/> once refitted.</summary>
-    private JBoundingBox filed;
-
     public ColliderProxy(Collider owner) => Owner = owner;
 
     public Collider Owner { get; }
     public int NodePtr { get; set; } = -1;
     public int SetIndex { get; set; } = -1;
     public JVector Velocity => JVector.Zero;
-    public JBoundingBox WorldBoundingBox => filed;
-    internal JBoundingBox Filed => filed;
-    internal bool inTree;
-
-    /// <summary>True (and the filed box renewed) when the shape has left the box the broad phase holds.</summary>
-    internal bool Refit()
-    {
-        if (filed.Contains(box) == JBoundingBox.ContainmentType.Contains) return false;
-        var slack = new JVector(Slack, Slack, Slack);
-        filed = new JBoundingBox(box.Min - slack, box.Max + slack);
-        return true;
-    }
+    public JBoundingBox WorldBoundingBox => Owner.filed;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.LinearMath;
 
 namespace Lantern.Physics;
@@ -6,14 +7,31 @@ namespace Lantern.Physics;
 /// The broad phase of the colliders that move with bodies: their slack boxes kept sorted by their
 /// lowest x. A query walks only the stretch of that order its box can reach. A collider that
 /// leaves its slack box shifts a few places in the order, where re-filing it in a tree (what units
-/// walking about would do all the time) costs several tree walks.
+/// walking about would do all the time) costs several tree walks. The slack boxes and the layers
+/// are kept beside the order, so a query reads them in a row without visiting the colliders, and a
+/// query over some layers passes by the others (a unit's probes for the ground go by the crowd
+/// around it).
 /// </summary>
 internal sealed class MovingBroadPhase
 {
     private Collider[] items = new Collider[16];
     private float[] keys = new float[16];
+    private JBoundingBox[] boxes = new JBoundingBox[16];
+    private int[] layerBits = new int[16];
+    private int[] pushers = new int[16]; // see TakePushers
+    private readonly int[] perLayer = new int[32];
     private int count;
     private float widest; // the widest slack box along x: how far before a query's start a box may begin
+    private float usualWidest; // the same among the boxes no wider than UsualWidth
+    private readonly List<Collider> wide = new(); // the boxes wider than that
+
+    /// <summary>A unit's slack box is narrower than this; wider ones are few (a boss) and are looked at apart.</summary>
+    private const float UsualWidth = 1f;
+
+    /// <summary>With more wide boxes than this, a walk simply goes back as far as the widest reaches.</summary>
+    private const int MostWideApart = 8;
+
+    private const float Hair = 1e-4f; // against rounding in the widths
 
     public int Count => count;
 
@@ -23,37 +41,105 @@ internal sealed class MovingBroadPhase
         {
             Array.Resize(ref items, count * 2);
             Array.Resize(ref keys, count * 2);
+            Array.Resize(ref boxes, count * 2);
+            Array.Resize(ref layerBits, count * 2);
+            Array.Resize(ref pushers, count * 2);
         }
         items[count] = c;
+        layerBits[count] = BitOf(c);
+        pushers[count] = PusherOf(c);
+        Tally(layerBits[count]);
         c.sweepSlot = count;
         count++;
         Moved(c);
     }
 
+    /// <summary>The layers at least one collider here is on.</summary>
+    public int Layers { get; private set; }
+
+    /// <summary>Takes the collider's layer again (its object changed its layer).</summary>
+    public void Relayer(Collider c)
+    {
+        int i = c.sweepSlot;
+        if (i < 0 || i >= count || items[i] != c) return;
+        Uncount(layerBits[i]);
+        layerBits[i] = BitOf(c);
+        pushers[i] = PusherOf(c);
+        Tally(layerBits[i]);
+    }
+
+    /// <summary>
+    /// Takes, for every collider, the registration of the dynamic body it pushes others with, or -1
+    /// when it pushes nothing (a trigger, a kinematic body's, a layer that collides with none): what
+    /// <see cref="QueryPushers"/> reads. Triggers and kinematic flags may change between steps, so a
+    /// pass that separates bodies takes them first; none changes within the pass.
+    /// </summary>
+    public void TakePushers()
+    {
+        for (int i = 0; i < count; i++) pushers[i] = PusherOf(items[i]);
+    }
+
+    private static int PusherOf(Collider c) =>
+        !c.IsTrigger && c.attachedBody is { IsKinematic: false } b && (uint)c.SceneObject.Layer < 32 ? b.registration : -1;
+
+    private void Tally(int bit)
+    {
+        perLayer[BitOperations.TrailingZeroCount(bit)]++;
+        Layers |= bit;
+    }
+
+    private void Uncount(int bit)
+    {
+        if (--perLayer[BitOperations.TrailingZeroCount(bit)] == 0) Layers &= ~bit;
+    }
+
+    private static int BitOf(Collider c) => 1 << (c.SceneObject.Layer & 31);
+
     public void Remove(Collider c)
     {
         int i = c.sweepSlot;
         if (i < 0 || i >= count || items[i] != c) return;
+        Uncount(layerBits[i]); // the layer it was filed with
         for (int k = i + 1; k < count; k++)
         {
             items[k - 1] = items[k];
             keys[k - 1] = keys[k];
+            boxes[k - 1] = boxes[k];
+            layerBits[k - 1] = layerBits[k];
+            pushers[k - 1] = pushers[k];
             items[k - 1].sweepSlot = k - 1;
         }
         count--;
         items[count] = null!;
         c.sweepSlot = -1;
-        widest = 0f;
-        for (int k = 0; k < count; k++) widest = MathF.Max(widest, Width(items[k]));
+        if (c.wideInSweep) wide.Remove(c);
+        c.wideInSweep = false;
+        widest = usualWidest = 0f;
+        for (int k = 0; k < count; k++)
+        {
+            float w = Width(boxes[k]);
+            widest = MathF.Max(widest, w);
+            if (!items[k].wideInSweep) usualWidest = MathF.Max(usualWidest, w);
+        }
     }
 
     /// <summary>Takes the collider's renewed slack box into the order.</summary>
     public void Moved(Collider c)
     {
         int i = c.sweepSlot;
-        float key = c.proxy.Filed.Min.X;
+        boxes[i] = c.filed;
+        float key = boxes[i].Min.X;
         keys[i] = float.IsNaN(key) ? float.PositiveInfinity : key; // a lost body goes to the end, out of the way
-        widest = MathF.Max(widest, Width(c));
+        float width = Width(boxes[i]);
+        widest = MathF.Max(widest, width);
+        bool isWide = width > UsualWidth;
+        if (isWide != c.wideInSweep)
+        {
+            if (isWide) wide.Add(c);
+            else wide.Remove(c);
+            c.wideInSweep = isWide;
+        }
+        if (!isWide) usualWidest = MathF.Max(usualWidest, width);
         while (i > 0 && keys[i - 1] > keys[i])
         {
             Swap(i - 1, i);
@@ -66,28 +152,101 @@ internal sealed class MovingBroadPhase
         }
     }
 
-    /// <summary>Appends the colliders whose slack box meets <paramref name="box"/>, in order of their lowest x.</summary>
-    public void Query(in JBoundingBox box, List<Collider> into)
+    /// <summary>
+    /// Appends the colliders on the layers of <paramref name="layerMask"/> whose slack box meets
+    /// <paramref name="box"/>, in order of their lowest x.
+    /// </summary>
+    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
     {
-        float from = box.Min.X - widest;
+        var sink = new ListSink(into);
+        Walk(box, int.MinValue, layerMask, ref sink);
+    }
+
+    /// <summary>
+    /// Appends, in the order of <see cref="Query"/>, the colliders whose slack box meets
+    /// <paramref name="box"/> that push with a dynamic body registered after
+    /// <paramref name="after"/>, on a layer of <paramref name="layerMask"/> (as of the last
+    /// <see cref="TakePushers"/>): the partners a body's collider is to be separated from.
+    /// </summary>
+    public void QueryPushers(in JBoundingBox box, int after, int layerMask, ColliderBuffer into)
+    {
+        into.Clear();
+        var sink = new BufferSink(into);
+        Walk(box, after, layerMask, ref sink);
+    }
+
+    private interface ISink
+    {
+        void Add(Collider c);
+    }
+
+    private readonly struct ListSink(List<Collider> list) : ISink
+    {
+        public void Add(Collider c) => list.Add(c);
+    }
+
+    private readonly struct BufferSink(ColliderBuffer buffer) : ISink
+    {
+        public void Add(Collider c) => buffer.Add(c);
+    }
+
+    private void Walk<TSink>(in JBoundingBox box, int after, int layerMask, ref TSink into) where TSink : ISink
+    {
+        // A box that starts further back than the widest reaches cannot meet the query's. The few wide
+        // boxes (a boss among the units) are looked at apart, so the walk need not go back as far as they reach.
+        bool apart = wide.Count <= MostWideApart;
+        int lo = FirstFrom(box.Min.X - (apart ? usualWidest + Hair : widest));
+        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, ref into);
+        for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
+        {
+            // Every test at once, with one branch: in a crowd about half the boxes walked belong to
+            // earlier bodies and most of the rest miss, in no order a branch could foresee.
+            if (Passes(i, box, after, layerMask)) into.Add(items[i]);
+        }
+    }
+
+    private bool Passes(int i, in JBoundingBox box, int after, int layerMask) =>
+        (pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & Meets(boxes[i], box);
+
+    /// <summary>The first place whose box starts at <paramref name="x"/> or further.</summary>
+    private int FirstFrom(float x)
+    {
         int lo = 0, hi = count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (keys[mid] < from) lo = mid + 1;
+            if (keys[mid] < x) lo = mid + 1;
             else hi = mid;
         }
-        for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
-        {
-            var f = items[i].proxy.Filed;
-            if (f.Max.X >= box.Min.X && f.Min.Y <= box.Max.Y && f.Max.Y >= box.Min.Y && f.Min.Z <= box.Max.Z && f.Max.Z >= box.Min.Z)
-                into.Add(items[i]);
-        }
+        return lo;
     }
 
-    private static float Width(Collider c)
+    /// <summary>The wide boxes placed before <paramref name="lo"/> that pass, in the order of their places.</summary>
+    private void AddWideBefore<TSink>(int lo, in JBoundingBox box, int after, int layerMask, ref TSink into) where TSink : ISink
     {
-        var f = c.proxy.Filed;
+        Span<int> found = stackalloc int[MostWideApart];
+        int n = 0;
+        for (int w = 0; w < wide.Count; w++)
+        {
+            int i = wide[w].sweepSlot;
+            if (i >= lo || !Passes(i, box, after, layerMask)) continue;
+            int k = n++;
+            while (k > 0 && found[k - 1] > i)
+            {
+                found[k] = found[k - 1];
+                k--;
+            }
+            found[k] = i;
+        }
+        for (int k = 0; k < n; k++) into.Add(items[found[k]]);
+    }
+
+    /// <summary>Whether a slack box that starts no further along x than the query's end meets the query's box.</summary>
+    private static bool Meets(in JBoundingBox f, in JBoundingBox box) =>
+        (f.Max.X >= box.Min.X) & (f.Min.Y <= box.Max.Y) & (f.Max.Y >= box.Min.Y) & (f.Min.Z <= box.Max.Z) & (f.Max.Z >= box.Min.Z);
+
+    private static float Width(in JBoundingBox f)
+    {
         float w = f.Max.X - f.Min.X;
         return float.IsFinite(w) ? w : 0f;
     }
@@ -96,7 +255,41 @@ internal sealed class MovingBroadPhase
     {
         (items[i], items[j]) = (items[j], items[i]);
         (keys[i], keys[j]) = (keys[j], keys[i]);
+        (boxes[i], boxes[j]) = (boxes[j], boxes[i]);
+        (layerBits[i], layerBits[j]) = (layerBits[j], layerBits[i]);
+        (pushers[i], pushers[j]) = (pushers[j], pushers[i]);
         items[i].sweepSlot = i;
         items[j].sweepSlot = j;
+    }
+}
+
+/// <summary>
+/// Colliders gathered for a pass, in slots of a struct: storing into them needs none of the type
+/// checks an array of colliders makes on every store (a collider is one of several kinds).
+/// </summary>
+internal sealed class ColliderBuffer
+{
+    private Entry[] entries = new Entry[16];
+    private int count;
+
+    private struct Entry
+    {
+        public Collider Collider;
+    }
+
+    public int Count => count;
+
+    public Collider this[int i] => entries[i].Collider;
+
+    public void Clear()
+    {
+        Array.Clear(entries, 0, count);
+        count = 0;
+    }
+
+    public void Add(Collider c)
+    {
+        if (count == entries.Length) Array.Resize(ref entries, count * 2);
+        entries[count++].Collider = c;
     }
 }

@@ -29,10 +29,10 @@ public sealed partial class PhysicsWorld
         public readonly Pair Pair = pair;
     }
 
-    private Dictionary<long, Pair> triggers = new();
-    private Dictionary<long, Pair> previousTriggers = new();
-    private Dictionary<long, Pair> contacts = new();
-    private Dictionary<long, Pair> previousContacts = new();
+    private PairTable<Pair> triggers = new();
+    private PairTable<Pair> previousTriggers = new();
+    private PairTable<Pair> contacts = new();
+    private PairTable<Pair> previousContacts = new();
     private readonly List<PairEvent> events = new();
     private readonly List<Component> listenerScratch = new();
 
@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < own.Count; i++)
         {
             var c = own[i];
-            QueryBroadPhase(c.proxy.box, stepCandidates);
+            QueryBroadPhase(c.box, stepCandidates);
             for (int k = 0; k < stepCandidates.Count; k++)
             {
                 var other = stepCandidates[k];
@@ -70,9 +70,9 @@ public sealed partial class PhysicsWorld
                 if (ob == body) continue;
                 if (!LayersCollide(c, other)) continue;
                 long key = KeyOf(c, other);
-                if (triggers.ContainsKey(key)) continue;
+                if (triggers.Contains(key)) continue;
                 if (!Overlaps(c, other)) continue;
-                triggers.Add(key, new Pair(c, other, default, default));
+                triggers.TryAdd(key, new Pair(c, other, default, default));
             }
         }
     }
@@ -80,26 +80,25 @@ public sealed partial class PhysicsWorld
     /// <summary>A touch that ended this step with the shapes still (almost) touching is not a new touch.</summary>
     private void KeepLingeringContacts()
     {
-        foreach (var (key, pair) in previousContacts)
+        for (int i = 0; i < previousContacts.Count; i++)
         {
-            if (contacts.ContainsKey(key)) continue;
+            long key = previousContacts.KeyAt(i);
+            if (contacts.Contains(key)) continue;
+            ref readonly var pair = ref previousContacts.ValueAt(i);
             var a = pair.A;
             var b = pair.B;
             if (a.physics != this || b.physics != this || a.IsTrigger || b.IsTrigger) continue;
             if (a.attachedBody is null && b.attachedBody is null) continue;
-            if (WithinDistance(a, b, ContactKeepDistance)) contacts.Add(key, pair);
+            if (WithinDistance(a, b, ContactKeepDistance)) contacts.TryAdd(key, pair);
         }
     }
 
     private void DeliverPairEvents()
     {
         events.Clear();
-        foreach (var (key, pair) in previousTriggers)
-            if (!triggers.ContainsKey(key)) events.Add(new PairEvent(EventKind.TriggerExit, pair));
-        foreach (var (key, pair) in triggers)
-            if (!previousTriggers.ContainsKey(key)) events.Add(new PairEvent(EventKind.TriggerEnter, pair));
-        foreach (var (key, pair) in contacts)
-            if (!previousContacts.ContainsKey(key)) events.Add(new PairEvent(EventKind.ContactEnter, pair));
+        Changes(previousTriggers, triggers, EventKind.TriggerExit);
+        Changes(triggers, previousTriggers, EventKind.TriggerEnter);
+        Changes(contacts, previousContacts, EventKind.ContactEnter);
 
         for (int i = 0; i < events.Count; i++)
         {
@@ -120,6 +119,13 @@ public sealed partial class PhysicsWorld
             }
         }
         events.Clear();
+    }
+
+    /// <summary>An event of the kind for every pair of <paramref name="now"/> missing from <paramref name="then"/>, in the order of <paramref name="now"/>.</summary>
+    private void Changes(PairTable<Pair> now, PairTable<Pair> then, EventKind kind)
+    {
+        for (int i = 0; i < now.Count; i++)
+            if (!then.Contains(now.KeyAt(i))) events.Add(new PairEvent(kind, now.ValueAt(i)));
     }
 
     private void NotifyTrigger(Collider own, Collider other, bool enter)

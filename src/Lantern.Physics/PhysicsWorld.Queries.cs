@@ -57,7 +57,7 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
         hit = default;
-        if (!CastCandidates(origin, direction, maxDistance, out var dir, out float reach)) return false;
+        if (!CastCandidates(origin, direction, maxDistance, layerMask, out var dir, out float reach)) return false;
         bool found = false;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
@@ -76,7 +76,7 @@ public sealed partial class PhysicsWorld
         int layerMask = Physics.DefaultQueryLayers, QueryTriggers triggers = QueryTriggers.Include)
     {
         results.Clear();
-        if (!CastCandidates(origin, direction, maxDistance, out var dir, out float reach)) return 0;
+        if (!CastCandidates(origin, direction, maxDistance, layerMask, out var dir, out float reach)) return 0;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
             var c = queryCandidates[i];
@@ -149,14 +149,14 @@ public sealed partial class PhysicsWorld
         results?.Clear();
         SyncAll();
         var box = form.Bounds();
-        QueryBroadPhase(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates, layerMask);
         int count = 0;
         for (int i = 0; i < queryCandidates.Count; i++)
         {
             var c = queryCandidates[i];
             if (!Accepts(c, layerMask, triggers)) continue;
-            if (!BoundsTests.Near(box, c.proxy.box)) continue;
-            var outcome = ClosedForm.WithinDistance(form, c.Form, 0f);
+            if (!BoundsTests.Near(box, c.box)) continue;
+            var outcome = ClosedForm.WithinDistance(form, c.form, 0f);
             if (outcome == PairOutcome.Apart) continue;
             if (outcome == PairOutcome.General)
             {
@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private bool CastCandidates(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir, out float reach)
+    private bool CastCandidates(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out Vector3 dir, out float reach)
     {
         queryCandidates.Clear();
         float len = direction.Length();
@@ -199,7 +199,7 @@ public sealed partial class PhysicsWorld
         SyncAll();
         var end = origin + dir * reach;
         var box = new JBoundingBox(Vector3.Min(origin, end).ToJ(), Vector3.Max(origin, end).ToJ());
-        QueryBroadPhase(box, queryCandidates);
+        QueryBroadPhase(box, queryCandidates, layerMask);
         return true;
     }
 
@@ -207,7 +207,7 @@ public sealed partial class PhysicsWorld
     {
         distance = 0f;
         normal = default;
-        if (!BoundsTests.SegmentMeets(c.proxy.box, origin, dir, reach)) return false;
+        if (!BoundsTests.SegmentMeets(c.box, origin, dir, reach)) return false;
         if (c is BoxCollider box) return box.RayHits(origin, dir, reach, out distance, out normal);
         // A ray that starts inside a collider does not report it.
         var local = Vector3.Transform(origin - c.worldCenter, Quaternion.Conjugate(c.worldRotation));

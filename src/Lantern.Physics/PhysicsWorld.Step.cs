@@ -28,6 +28,15 @@ public sealed partial class PhysicsWorld
     {
         SyncAll();
         stepNumber++;
+        BeginStepNotes();
+        try { MoveAndSeparate(fixedDeltaTime); }
+        finally { EndStepNotes(); }
+        KeepLingeringContacts();
+        DeliverPairEvents();
+    }
+
+    private void MoveAndSeparate(float fixedDeltaTime)
+    {
         BeginPairs();
         stepHasTriggers = AnyTrigger();
         stepHasKinematic = false;
@@ -52,8 +61,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++) CommitBody(bodies[i]);
 
         if (stepHasTriggers) for (int i = 0; i < bodies.Count; i++) CollectTriggers(bodies[i]);
-        KeepLingeringContacts();
-        DeliverPairEvents();
     }
 
     private bool AnyTrigger()
@@ -147,9 +154,9 @@ public sealed partial class PhysicsWorld
     private List<Collider> FixedCandidates(Collider c, Rigidbody body)
     {
         var list = c.fixedCandidates ??= new List<Collider>();
-        if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.proxy.box)) return list;
+        if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.box)) return list;
         c.fixedStep = stepNumber;
-        c.fixedReach = Grown(c.proxy.box, FixedReach);
+        c.fixedReach = Grown(c.box, FixedReach);
         list.Clear();
         var still = CollidersStayingPutNear(c);
         for (int k = 0; k < still.Count; k++)
@@ -211,6 +218,7 @@ public sealed partial class PhysicsWorld
     {
         // The broad phase must see every body where it ended its move.
         for (int i = 0; i < bodies.Count; i++) RefileBody(bodies[i]);
+        moving.TakePushers();
 
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -221,14 +229,12 @@ public sealed partial class PhysicsWorld
             {
                 var c = own[ci];
                 if (c.IsTrigger) continue;
-                QueryMoving(c.proxy.box, stepCandidates);
-                for (int k = 0; k < stepCandidates.Count; k++)
+                // Each pair once, from its earlier body; only solids of dynamic bodies whose layers collide with c's.
+                moving.QueryPushers(c.box, a.registration, Physics.GetCollisionMask(c.SceneObject.Layer), partners);
+                for (int k = 0; k < partners.Count; k++)
                 {
-                    var other = stepCandidates[k];
-                    var b = other.attachedBody;
-                    if (other.IsTrigger || b is null || b == a || b.IsKinematic) continue;
-                    if (b.registration < a.registration) continue; // each pair once, from its earlier body
-                    if (!LayersCollide(c, other)) continue;
+                    var other = partners[k];
+                    var b = other.attachedBody!;
                     if (!Penetration(c, other, out var n, out float depth, out var point)) continue;
                     RecordContact(other, c, point, n);
                     if (depth <= 0f) continue;

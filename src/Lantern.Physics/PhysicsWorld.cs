@@ -18,6 +18,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> stepCandidates = new();
+    private readonly ColliderBuffer partners = new();
     private readonly List<Collider> queryCandidates = new();
     private bool attachmentsDirty;
     private bool registryChanged = true;
@@ -29,7 +30,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     public PhysicsWorld(World world)
     {
         World = world;
-        world.LayerChanged += _ => layerMoves++;
+        world.LayerChanged += LayerChanged;
+    }
+
+    private void LayerChanged(SceneObject o)
+    {
+        layerMoves++;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { sweepSlot: >= 0 } c && c.physics == this) moving.Relayer(c);
     }
 
     /// <summary>The physics of a world, created and plugged in on first use.</summary>
@@ -54,17 +63,18 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.physics = this;
         if (c.order < 0) c.order = nextOrder++;
         c.registration = nextRegistration++;
+        c.notedStep = -1;
         c.slot = colliders.Count;
         colliders.Add(c);
         c.ComputePose();
         c.poseStamp = Collider.StampOf(c.Transform);
         c.stampParent = c.Transform.Parent;
         c.appliedSettings = c.settingsVersion;
-        c.proxy.Refit();
+        c.Refit();
         tree.AddProxy(c.proxy, active: false);
         treeVersion++;
         c.Transform.TrackChanges();
-        c.proxy.inTree = true;
+        c.inTree = true;
         attachmentsDirty = true;
         registryChanged = true;
     }
@@ -72,13 +82,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     internal void RemoveCollider(Collider c)
     {
         if (c.physics != this) return;
-        NoteChange(c, c.proxy.box);
-        if (c.proxy.inTree)
+        NoteChange(c, c.box);
+        if (c.inTree)
         {
             tree.RemoveProxy(c.proxy);
             treeVersion++;
         }
-        c.proxy.inTree = false;
+        c.inTree = false;
         if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
         colliders.RemoveAt(c.slot);
@@ -129,29 +139,29 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// <summary>A collider that moves with a body is filed in the moving broad phase, any other in the tree.</summary>
     private void FileByAttachment(Collider c)
     {
-        if (c.attachedBody is not null && c.proxy.inTree)
+        if (c.attachedBody is not null && c.inTree)
         {
             tree.RemoveProxy(c.proxy);
             treeVersion++;
-            c.proxy.inTree = false;
-            c.proxy.Refit();
+            c.inTree = false;
+            c.Refit();
             moving.Add(c);
         }
         else if (c.attachedBody is null && c.sweepSlot >= 0)
         {
             moving.Remove(c);
-            c.proxy.Refit();
+            c.Refit();
             tree.AddProxy(c.proxy, active: false);
             treeVersion++;
-            c.proxy.inTree = true;
+            c.inTree = true;
         }
     }
 
     /// <summary>Files the collider again where its broad phase keeps it, once its shape has left its slack box.</summary>
     internal void Refile(Collider c)
     {
-        if (!c.proxy.Refit()) return;
-        if (c.proxy.inTree)
+        if (!c.Refit()) return;
+        if (c.inTree)
         {
             tree.Update(c.proxy);
             treeVersion++;
@@ -188,12 +198,45 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         return sum;
     }
 
-    /// <summary>The collider's bounds went from <paramref name="before"/> to its current ones (or it came or goes).</summary>
+    /// <summary>
+    /// The collider's bounds went from <paramref name="before"/> to its current ones (or it came or
+    /// goes). Within a step no query looks, and a body is moved many times (pushed out of the floor,
+    /// apart from its neighbours): only where it started and where it ends count then, noted once.
+    /// </summary>
     internal void NoteChange(Collider c, in JBoundingBox before)
     {
+        if (notingStep && c.notedStep == stepNumber) return; // where it started is noted, where it ends will be
         int row = (c.SceneObject.Layer & 31) * BandCount;
         Note(row, before.Min.X, before.Max.X);
-        Note(row, c.proxy.box.Min.X, c.proxy.box.Max.X);
+        if (notingStep)
+        {
+            c.notedStep = stepNumber;
+            movedInStep.Add(c);
+            return;
+        }
+        Note(row, c.box.Min.X, c.box.Max.X);
+    }
+
+    private bool notingStep;
+    private readonly List<Collider> movedInStep = new();
+
+    /// <summary>From here to <see cref="EndStepNotes"/>, a collider's changes are noted at its first and when the step ends.</summary>
+    private void BeginStepNotes()
+    {
+        movedInStep.Clear();
+        notingStep = true;
+    }
+
+    private void EndStepNotes()
+    {
+        notingStep = false;
+        for (int i = 0; i < movedInStep.Count; i++)
+        {
+            var c = movedInStep[i];
+            if (c.physics != this) continue;
+            Note((c.SceneObject.Layer & 31) * BandCount, c.box.Min.X, c.box.Max.X);
+        }
+        movedInStep.Clear();
     }
 
     private void Note(int row, float minX, float maxX)
@@ -278,13 +321,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         }
     }
 
-    /// <summary>Every collider whose slack box meets the box: those that stay put, then those that move with bodies.</summary>
-    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into)
+    /// <summary>
+    /// Every collider whose slack box meets the box: those that stay put, then those that move with
+    /// bodies, of these only those on the layers of <paramref name="layerMask"/>.
+    /// </summary>
+    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
         tree.Query(ref sink, box);
-        moving.Query(box, into);
+        if ((moving.Layers & layerMask) != 0) moving.Query(box, into, layerMask);
     }
 
     /// <summary>The colliders moving with bodies whose slack box meets the box.</summary>
@@ -301,14 +347,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     /// </summary>
     internal static bool Penetration(Collider a, Collider b, out Vector3 normal, out float depth, out Vector3 point)
     {
-        if (!BoundsTests.Near(a.proxy.box, b.proxy.box))
+        if (!BoundsTests.Near(a.box, b.box))
         {
             normal = default;
             point = default;
             depth = 0f;
             return false;
         }
-        var outcome = ClosedForm.Penetration(a.Form, b.Form, out normal, out depth, out point);
+        var outcome = ClosedForm.Penetration(a.form, b.form, out normal, out depth, out point);
         if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
         return GeneralPenetration(a, b, out normal, out depth, out point);
     }
@@ -340,8 +386,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     internal static bool WithinDistance(Collider a, Collider b, float distance)
     {
-        if (!BoundsTests.Near(a.proxy.box, b.proxy.box, distance)) return false;
-        var outcome = ClosedForm.WithinDistance(a.Form, b.Form, distance);
+        if (!BoundsTests.Near(a.box, b.box, distance)) return false;
+        var outcome = ClosedForm.WithinDistance(a.form, b.form, distance);
         if (outcome != PairOutcome.General) return outcome == PairOutcome.Meet;
         return GeneralWithinDistance(a, b, distance);
     }
