@@ -40,8 +40,8 @@ public sealed class BoxCollider : Collider
         distance = 0f;
         normal = default;
         var turnBack = Quaternion.Conjugate(worldRotation);
-        var o = Vector3.Transform(origin - worldCenter, turnBack);
-        var d = Vector3.Transform(dir, turnBack);
+        var o = MathX.Rotate(origin - worldCenter, turnBack);
+        var d = MathX.Rotate(dir, turnBack);
         var half = appliedSize * 0.5f;
         if (MathF.Abs(o.X) < half.X && MathF.Abs(o.Y) < half.Y && MathF.Abs(o.Z) < half.Z) return false;
         float enter = float.NegativeInfinity, leave = float.PositiveInfinity;
@@ -63,7 +63,7 @@ public sealed class BoxCollider : Collider
         var local = Vector3.Zero;
         local[axis] = d[axis] > 0f ? -1f : 1f;
         distance = enter;
-        normal = Vector3.Transform(local, worldRotation);
+        normal = MathX.Rotate(local, worldRotation);
         return true;
     }
 

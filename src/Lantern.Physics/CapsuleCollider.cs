@@ -66,7 +66,7 @@ public sealed class CapsuleCollider : Collider
             {
                 axisRotation = worldRotation;
                 axisHalf = half;
-                axis = Vector3.Transform(Vector3.UnitY, worldRotation) * half;
+                axis = MathX.Rotate(Vector3.UnitY, worldRotation) * half;
             }
             return axis;
         }

@@ -90,8 +90,8 @@ internal static class ClosedForm
     private static bool RoundedToBox(in ShapeForm rounded, in ShapeForm box, out Vector3 onCore, out Vector3 onBox, out float distance)
     {
         var back = Quaternion.Conjugate(box.Rotation);
-        var p0 = Vector3.Transform(rounded.P0 - box.Center, back);
-        var p1 = Vector3.Transform(rounded.P1 - box.Center, back);
+        var p0 = MathX.Rotate(rounded.P0 - box.Center, back);
+        var p1 = MathX.Rotate(rounded.P1 - box.Center, back);
         float d2 = SegmentToBox(p0, p1, box.Half, out var localCore, out var localBox);
         if (!(d2 <= rounded.Radius * rounded.Radius)) // also a lost (not finite) pose
         {
@@ -100,16 +100,16 @@ internal static class ClosedForm
             return false;
         }
         distance = MathF.Sqrt(d2);
-        onCore = box.Center + Vector3.Transform(localCore, box.Rotation);
-        onBox = box.Center + Vector3.Transform(localBox, box.Rotation);
+        onCore = box.Center + MathX.Rotate(localCore, box.Rotation);
+        onBox = box.Center + MathX.Rotate(localBox, box.Rotation);
         return true;
     }
 
     private static float CoreToBoxSquared(in ShapeForm rounded, in ShapeForm box)
     {
         var back = Quaternion.Conjugate(box.Rotation);
-        var p0 = Vector3.Transform(rounded.P0 - box.Center, back);
-        var p1 = Vector3.Transform(rounded.P1 - box.Center, back);
+        var p0 = MathX.Rotate(rounded.P0 - box.Center, back);
+        var p1 = MathX.Rotate(rounded.P1 - box.Center, back);
         return SegmentToBox(p0, p1, box.Half, out _, out _);
     }
 

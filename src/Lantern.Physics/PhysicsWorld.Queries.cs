@@ -210,7 +210,7 @@ public sealed partial class PhysicsWorld
         if (!BoundsTests.SegmentMeets(c.box, origin, dir, reach)) return false;
         if (c is BoxCollider box) return box.RayHits(origin, dir, reach, out distance, out normal);
         // A ray that starts inside a collider does not report it.
-        var local = Vector3.Transform(origin - c.worldCenter, Quaternion.Conjugate(c.worldRotation));
+        var local = MathX.Rotate(origin - c.worldCenter, Quaternion.Conjugate(c.worldRotation));
         if (NarrowPhase.PointTest(c.Shape, local.ToJ())) return false;
         if (!NarrowPhase.RayCast(c.Shape, c.worldRotation.ToJ(), c.worldCenter.ToJ(), origin.ToJ(), dir.ToJ(),
                 out float lambda, out var n)) return false;

@@ -95,7 +95,7 @@ public sealed class ParticleBurst : Component
         float cosSpread = MathF.Cos(MathX.Clamp(SpreadAngle, 0f, 180f) * MathX.Deg2Rad);
         for (int i = 0; i < n; i++)
         {
-            var dir = Vector3.Transform(RandomDirectionInCone(cosSpread), rotation);
+            var dir = MathX.Rotate(RandomDirectionInCone(cosSpread), rotation);
             float speed = Speed * (1f + Variation * ((float)random.NextDouble() * 2f - 1f));
             float life = Lifetime * (1f + Variation * ((float)random.NextDouble() * 2f - 1f));
             particles[alive++] = new Particle { Position = origin, Velocity = dir * speed, Age = 0f, Lifetime = MathF.Max(life, 0.01f) };

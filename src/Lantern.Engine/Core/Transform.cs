@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Lantern;
 
@@ -270,13 +269,9 @@ public sealed class Transform
     /// <summary>Approximate world scale (exact when no parent is rotated and scaled unevenly).</summary>
     public Vector3 LossyScale => parent is null ? localScale : localScale * parent.LossyScale;
 
-    // Turning a vector by a quaternion takes a fused multiply-add where the processor has one, so
-    // code compiled ahead of time for every processor cannot hold it inlined: a method that did
-    // would be compiled again at its first call, in the middle of a fight. Kept out of line, only
-    // these few are.
-    public Vector3 Forward { [MethodImpl(MethodImplOptions.NoInlining)] get => Vector3.Transform(Vector3.UnitZ, Rotation); }
-    public Vector3 Right { [MethodImpl(MethodImplOptions.NoInlining)] get => Vector3.Transform(Vector3.UnitX, Rotation); }
-    public Vector3 Up { [MethodImpl(MethodImplOptions.NoInlining)] get => Vector3.Transform(Vector3.UnitY, Rotation); }
+    public Vector3 Forward => MathX.Rotate(Vector3.UnitZ, Rotation);
+    public Vector3 Right => MathX.Rotate(Vector3.UnitX, Rotation);
+    public Vector3 Up => MathX.Rotate(Vector3.UnitY, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
 
@@ -286,10 +281,8 @@ public sealed class Transform
         return Vector3.Transform(world, inv);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformDirection(Vector3 local) => MathX.Rotate(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => MathX.Rotate(world, Quaternion.Inverse(Rotation));
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 

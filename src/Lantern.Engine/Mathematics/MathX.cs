@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lantern;
 
@@ -7,6 +8,15 @@ public static class MathX
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+
+    /// <summary>
+    /// The vector turned by the rotation. It takes a fused multiply-add where the processor has
+    /// one, so code compiled ahead of time for every processor cannot hold it inlined (a method
+    /// that did would be compiled again at its first call, mid-fight): kept out of line, only this
+    /// method is compiled at run time, and the result is the same bit for bit in every build.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Rotate(Vector3 v, Quaternion rotation) => Vector3.Transform(v, rotation);
     public const float Epsilon = 1e-6f;
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
