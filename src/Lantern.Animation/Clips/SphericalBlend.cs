@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lantern.Animation;
 
@@ -54,8 +55,10 @@ internal readonly struct SphericalBlend
     /// Sine and cosine by their series up to the 13th and 12th power, inline, within a few
     /// units of float rounding for angles up to a quarter turn (a spherical blend's angle between
     /// unit rotations on the short way round is at most that, times a progress within 0..1).
-    /// An ease that overshoots leaves that range and takes the library's call.
+    /// An ease that overshoots leaves that range and takes the library's call. Always inlined:
+    /// code compiled ahead of time has no measure of how hot it is to decide that by itself.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static (float Sin, float Cos) SinCos(float x)
     {
         if (!(MathF.Abs(x) <= MathF.PI / 2f)) return MathF.SinCos(x);
