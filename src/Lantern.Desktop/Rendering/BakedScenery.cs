@@ -97,13 +97,20 @@ internal sealed class BakedScenery : IDisposable
         return (Along(size.X), Along(size.Y), Along(size.Z));
     }
 
-    private unsafe BakedChunk BakeChunk(StaticBatch batch, int start, int end, int vertexCount, int indexCount)
+    /// <summary>A mesh with room for its positions, normals, texture coordinates and indices.</summary>
+    private static RlMesh NewMesh(int vertices, int triangles)
     {
-        var mesh = new RlMesh(vertexCount, indexCount / 3);
+        var mesh = new RlMesh(vertices, triangles);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocIndices();
+        return mesh;
+    }
+
+    private unsafe BakedChunk BakeChunk(StaticBatch batch, int start, int end, int vertexCount, int indexCount)
+    {
+        var mesh = NewMesh(vertexCount, indexCount / 3);
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -159,11 +166,7 @@ internal sealed class BakedScenery : IDisposable
         for (int piece = 0; piece < count; piece++)
         {
             if (sizes[piece] == 0) continue;
-            var mesh = new RlMesh(sizes[piece] * 3, sizes[piece]);
-            mesh.AllocVertices();
-            mesh.AllocNormals();
-            mesh.AllocTexCoords();
-            mesh.AllocIndices();
+            var mesh = NewMesh(sizes[piece] * 3, sizes[piece]);
             var positions = mesh.VerticesAs<Vector3>();
             var normals = mesh.NormalsAs<Vector3>();
             var uvs = mesh.TexCoordsAs<Vector2>();
