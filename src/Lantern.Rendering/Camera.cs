@@ -34,7 +34,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
     {
-        var local = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        var local = Transform.InverseTransformDirection(world - Transform.Position);
         if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(0.5f, 0.5f, local.Z);
         float f = 1f / MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
         float x = local.X / local.Z * f / aspect;
@@ -56,7 +56,7 @@ public sealed class Camera : Component
         float t = MathF.Tan(FieldOfView * MathX.Deg2Rad * 0.5f);
         float x = (pixel.X / screenSize.X * 2f - 1f) * t * aspect;
         float y = (1f - pixel.Y / screenSize.Y * 2f) * t;
-        var dir = Vector3.Normalize(Vector3.Transform(new Vector3(x, y, 1f), Transform.Rotation));
+        var dir = Vector3.Normalize(Transform.TransformDirection(new Vector3(x, y, 1f)));
         return (Transform.Position, dir);
     }
 

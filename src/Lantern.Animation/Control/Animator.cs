@@ -586,7 +586,7 @@ public sealed class Animator : Component
         var root = rt.Pose.Part(slot);
         var self = Transform;
         Vector3 local;
-        if (root.Parent == self) local = Vector3.Transform(d * self.LocalScale, self.LocalRotation);
+        if (root.Parent == self) local = MathX.Rotate(d * self.LocalScale, self.LocalRotation);
         else
         {
             var world = root.Parent is { } rp ? Vector3.TransformNormal(d, rp.WorldMatrix) : d;

@@ -8,6 +8,7 @@ public static class MathX
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
+    public const float Epsilon = 1e-6f;
 
     /// <summary>
     /// The vector turned by the rotation. It takes a fused multiply-add where the processor has
@@ -17,7 +18,6 @@ public static class MathX
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static Vector3 Rotate(Vector3 v, Quaternion rotation) => Vector3.Transform(v, rotation);
-    public const float Epsilon = 1e-6f;
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
@@ -80,7 +80,7 @@ public static class MathX
         {
             // Opposite directions: turn about any axis perpendicular to a.
             var axis = Vector3.Cross(na, MathF.Abs(na.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX);
-            dir = Vector3.Transform(na, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
+            dir = Rotate(na, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
         }
         else
         {
