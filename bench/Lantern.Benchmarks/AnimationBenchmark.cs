@@ -88,17 +88,19 @@ public sealed class AnimationBenchmark : IBenchmark
         Console.WriteLine($"animation: {units} animators x {parts} parts, {frames} frames");
         Console.WriteLine($"  animation step: {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us/frame, {(double)bytes / frames:F1} bytes/frame allocated");
 
-        // On a shared machine other work interrupts long stretches; the quickest of many short
-        // stretches shows the step's own cost.
-        const int stretch = 50;
-        double best = double.MaxValue;
-        for (int r = 0, f0 = 600 + frames; r < frames / stretch; r++)
+        // On a shared machine other work interrupts long stretches, and a core shared with another
+        // machine's work runs everything slower for a while; the quickest of many short stretches
+        // and their tenth percentile show the step's own cost.
+        const int stretch = 10;
+        var stretches = new double[frames / stretch];
+        for (int r = 0, f0 = 600 + frames; r < stretches.Length; r++)
         {
             sw.Restart();
             for (int f = 0; f < stretch; f++) { Drive(f0); f0++; system.Advance(1f / 60f); }
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1000.0 / stretch);
+            stretches[r] = sw.Elapsed.TotalMilliseconds * 1000.0 / stretch;
         }
-        Console.WriteLine($"  animation step, quickest {stretch}-frame stretch: {best:F1} us/frame");
+        Array.Sort(stretches);
+        Console.WriteLine($"  animation step, quickest {stretch}-frame stretch: {stretches[0]:F1} us/frame, tenth percentile {stretches[stretches.Length / 10]:F1}");
 
         // The same inside whole world frames (everything else in the frame is nearly empty).
         bytes0 = GC.GetAllocatedBytesForCurrentThread();

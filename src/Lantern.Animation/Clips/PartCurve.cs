@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lantern.Animation;
 
@@ -112,6 +113,7 @@ public sealed class PartCurve
     }
 
     /// <summary>The position or scale at a place found by <see cref="Segment"/> (on this curve or one with the same keys).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Vector3 VectorAt(int key, float u, bool between)
     {
         if (vectors is null) return System.Numerics.Vector3.Zero;
@@ -120,6 +122,7 @@ public sealed class PartCurve
     }
 
     /// <summary>The rotation at a place found by <see cref="Segment"/>: the spherical blend of its two keys.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Quaternion RotationAt(int key, float u, bool between)
     {
         if (rotations is null) return Quaternion.Identity;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Lantern.Animation;
 
@@ -28,10 +29,12 @@ internal readonly struct SphericalBlend
         cos = c;
         linear = c > 1f - Epsilon;
         angle = linear ? 0f : MathF.Acos(c);
-        inverseSine = linear ? 0f : 1f / MathF.Sin(angle);
+        // sin(acos c), written so that a dot near 1 keeps its digits.
+        inverseSine = linear ? 0f : 1f / MathF.Sqrt((1f - c) * (1f + c));
     }
 
     /// <summary>The rotation <paramref name="u"/> of the way from a to b (the two it was made for).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Quaternion At(Quaternion a, Quaternion b, float u)
     {
         float s1, s2;
@@ -48,7 +51,8 @@ internal readonly struct SphericalBlend
             s1 = cosU - cos * s2;
             s2 *= sign;
         }
-        return new Quaternion(s1 * a.X + s2 * b.X, s1 * a.Y + s2 * b.Y, s1 * a.Z + s2 * b.Z, s1 * a.W + s2 * b.W);
+        // Four lanes at once; each lane rounds as s1 * a + s2 * b written out would.
+        return (a.AsVector128() * s1 + b.AsVector128() * s2).AsQuaternion();
     }
 
     /// <summary>
@@ -57,14 +61,21 @@ internal readonly struct SphericalBlend
     /// unit rotations on the short way round is at most that, times a progress within 0..1).
     /// An ease that overshoots leaves that range and takes the library's call. Always inlined:
     /// code compiled ahead of time has no measure of how hot it is to decide that by itself.
+    /// The series are summed in pairs of terms (x², x⁴ and x⁸ worked out first) rather than
+    /// nested one term inside the next: the same series, to float rounding, with about three
+    /// multiplications in a row instead of seven, which is what a sample waits on.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static (float Sin, float Cos) SinCos(float x)
     {
         if (!(MathF.Abs(x) <= MathF.PI / 2f)) return MathF.SinCos(x);
         float x2 = x * x;
-        float sin = x * (1f + x2 * (-1f / 6f + x2 * (1f / 120f + x2 * (-1f / 5040f + x2 * (1f / 362880f + x2 * (-1f / 39916800f + x2 * (1f / 6227020800f)))))));
-        float cos = 1f + x2 * (-0.5f + x2 * (1f / 24f + x2 * (-1f / 720f + x2 * (1f / 40320f + x2 * (-1f / 3628800f + x2 * (1f / 479001600f))))));
+        float x4 = x2 * x2;
+        float x8 = x4 * x4;
+        float sin = x * ((1f + x2 * (-1f / 6f)) + x4 * ((1f / 120f) + x2 * (-1f / 5040f))
+            + x8 * (((1f / 362880f) + x2 * (-1f / 39916800f)) + x4 * (1f / 6227020800f)));
+        float cos = (1f + x2 * -0.5f) + x4 * ((1f / 24f) + x2 * (-1f / 720f))
+            + x8 * (((1f / 40320f) + x2 * (-1f / 3628800f)) + x4 * (1f / 479001600f));
         return (sin, cos);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lantern.Animation;
 
@@ -237,7 +238,15 @@ public sealed class Animator : Component
         WritePose();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool EnsureController()
+    {
+        var c = controller;
+        return c is not null && rt.Controller == c && rt.ControllerVersion == c.Version || ResolveController();
+    }
+
+    /// <summary>Takes up a new or changed controller (or lets go of a removed one); false without one.</summary>
+    private bool ResolveController()
     {
         var c = controller;
         if (c is null)
@@ -585,14 +594,7 @@ public sealed class Animator : Component
         if (d == Vector3.Zero) return;
         var root = rt.Pose.Part(slot);
         var self = Transform;
-        Vector3 local;
-        if (root.Parent == self) local = MathX.Rotate(d * self.LocalScale, self.LocalRotation);
-        else
-        {
-            var world = root.Parent is { } rp ? Vector3.TransformNormal(d, rp.WorldMatrix) : d;
-            if (self.Parent is { } sp && Matrix4x4.Invert(sp.WorldMatrix, out var inv)) local = Vector3.TransformNormal(world, inv);
-            else local = world;
-        }
+        var local = root.Parent == self ? MathX.Rotate(d * self.LocalScale, self.LocalRotation) : IntoOwnSpace(d, root);
         DeltaPosition = local;
         var handlers = RootMotion;
         if (handlers is not null)
@@ -600,6 +602,17 @@ public sealed class Animator : Component
             try { handlers(this, local); } catch (Exception ex) { Log.Exception(ex); }
         }
         else self.LocalPosition += local;
+    }
+
+    /// <summary>
+    /// A root part's step into the space the animator's object moves in, for a root part deeper
+    /// down the rig (kept apart: the matrices it takes would weigh on every frame's common case).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Vector3 IntoOwnSpace(Vector3 step, Transform root)
+    {
+        var world = root.Parent is { } rp ? Vector3.TransformNormal(step, rp.WorldMatrix) : step;
+        return Transform.Parent is { } sp && Matrix4x4.Invert(sp.WorldMatrix, out var inv) ? Vector3.TransformNormal(world, inv) : world;
     }
 
     private void WritePose()
@@ -619,6 +632,7 @@ public sealed class Animator : Component
         else if (fb is not null) pose.Pose(fb, ClipTime(from!, rt.FadeFromTime), ApplyRootMotion, RootMotionVertical);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float ClipTime(AnimatorState state, double time)
     {
         var clip = state.Clip!;
@@ -627,6 +641,7 @@ public sealed class Animator : Component
         return (float)(time - Math.Floor(time / length) * length);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private float EffectiveSpeed(AnimatorState s)
     {
         float m = s.SpeedParameterIndex >= 0 ? rt.Values[s.SpeedParameterIndex].Float : 1f;
@@ -634,6 +649,7 @@ public sealed class Animator : Component
         return v > 0f ? v : 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Length(AnimatorState s) => MathF.Max(s.Length, AnimationClip.MinimumLength);
 
     private AnimatorStateInfo Info(AnimatorState s, double time) => new(s, (float)(time / Length(s)), EffectiveSpeed(s));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lantern.Animation;
 
@@ -93,12 +94,17 @@ internal sealed class ClipBinding
         }
     }
 
+    // Rotation and Vector run once per curve per frame. The pass inlines them and what they call
+    // (the curve's sample, the blend, the part's write): the just-in-time compiler does so once it
+    // has seen them hot, but code compiled ahead of time decides by size alone and keeps them calls.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Quaternion Rotation(in Entry e)
     {
         ref readonly var place = ref places[e.Group];
         return e.Curve.RotationAt(place.Key, place.Progress, place.Between);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3 Vector(in Entry e)
     {
         ref readonly var place = ref places[e.Group];
@@ -148,6 +154,7 @@ internal sealed class PoseBinding
     public int RootSlot { get; private set; } = -1;
 
     /// <summary>The binding of a state's clip (null for a state without a clip or before binding).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ClipBinding? For(AnimatorState state) => (uint)state.Index < (uint)byState.Length ? byState[state.Index] : null;
 
     public void Bind(Animator animator, AnimatorController controller, string rootPath)
@@ -202,6 +209,7 @@ internal sealed class PoseBinding
     public Vector3 RestPosition(int slot) => parts[slot].RestPosition;
 
     /// <summary>The value of a position curve, with the root pinned to its start when its travel goes to the unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector3 PositionOf(ClipBinding b, in ClipBinding.Entry e, bool pinRoot, bool pinVertical)
     {
         var v = b.Vector(e);
@@ -313,6 +321,7 @@ internal sealed class PoseBinding
     // A value the part already holds is not written again (its version stays, so systems that
     // refresh on change skip it). The part's own values are compared, so a write by anyone else
     // in between is never mistaken for the animator's.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WritePosition(ref PartState part, Vector3 v)
     {
         var t = part.Transform;
@@ -321,8 +330,10 @@ internal sealed class PoseBinding
 
     // Every rotation written here is a spherical blend of unit rotations (keys, rest poses), so it
     // is of unit length to float rounding already and is not normalised again.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteRotation(ref PartState part, Quaternion q) => part.Transform.SetUnitLocalRotation(q);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteScale(ref PartState part, Vector3 v)
     {
         var t = part.Transform;

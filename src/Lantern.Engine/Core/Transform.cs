@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lantern;
 
@@ -120,6 +121,7 @@ public sealed class Transform
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch()
     {
         version++;
@@ -152,6 +154,7 @@ public sealed class Transform
     /// many turns a frame (the animator writes a dozen per unit); anything else sets
     /// <see cref="LocalRotation"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetUnitLocalRotation(Quaternion unit)
     {
         if (localRotation == unit) return;
