@@ -72,10 +72,15 @@ internal readonly struct SphericalBlend
         float x2 = x * x;
         float x4 = x2 * x2;
         float x8 = x4 * x4;
-        float sin = x * ((1f + x2 * (-1f / 6f)) + x4 * ((1f / 120f) + x2 * (-1f / 5040f))
-            + x8 * (((1f / 362880f) + x2 * (-1f / 39916800f)) + x4 * (1f / 6227020800f)));
-        float cos = (1f + x2 * -0.5f) + x4 * ((1f / 24f) + x2 * (-1f / 720f))
-            + x8 * (((1f / 40320f) + x2 * (-1f / 3628800f)) + x4 * (1f / 479001600f));
+        // The two series side by side in two lanes, sine's (over x) in the first and cosine's in the second.
+        var t2 = Vector128.Create(x2);
+        var t4 = Vector128.Create(x4);
+        var sum = Vector128.Create(1f, 1f, 0f, 0f) + t2 * Vector128.Create(-1f / 6f, -0.5f, 0f, 0f)
+            + t4 * (Vector128.Create(1f / 120f, 1f / 24f, 0f, 0f) + t2 * Vector128.Create(-1f / 5040f, -1f / 720f, 0f, 0f))
+            + Vector128.Create(x8) * ((Vector128.Create(1f / 362880f, 1f / 40320f, 0f, 0f) + t2 * Vector128.Create(-1f / 39916800f, -1f / 3628800f, 0f, 0f))
+                + t4 * Vector128.Create(1f / 6227020800f, 1f / 479001600f, 0f, 0f));
+        float sin = x * sum.GetElement(0);
+        float cos = sum.GetElement(1);
         return (sin, cos);
     }
 
