@@ -10,7 +10,7 @@ namespace Lantern.Animation;
 internal sealed class ClipBinding
 {
     /// <summary>One curve whose part was found, with what sampling it needs at hand.</summary>
-    public struct Entry
+    public struct Entry : IEquatable<Entry>
     {
         public PartCurve Curve;
         public int Slot;
@@ -18,6 +18,30 @@ internal sealed class ClipBinding
         public CurveProperty Property;
         public bool Relative;
         public bool Root;
+
+        public readonly bool Equals(Entry o) =>
+            ReferenceEquals(Curve, o.Curve) && Slot == o.Slot && Group == o.Group && Property == o.Property && Relative == o.Relative && Root == o.Root;
+
+        public override readonly bool Equals(object? obj) => obj is Entry o && Equals(o);
+        public override readonly int GetHashCode() => HashCode.Combine(Curve, Slot, Group);
+    }
+
+    // Units built alike (the same rig, the same clips) bind a clip to the same entries. They
+    // share one array of them, read by every such unit each frame: a hundred units playing a clip
+    // then keep one copy in the processor's caches instead of a hundred.
+    private static readonly ConditionalWeakTable<AnimationClip, List<Entry[]>> sharedEntries = new();
+
+    private static Entry[] Shared(AnimationClip clip, List<Entry> entries)
+    {
+        var known = sharedEntries.GetOrCreateValue(clip);
+        lock (known)
+        {
+            foreach (var k in known)
+                if (k.AsSpan().SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries))) return k;
+            var made = entries.ToArray();
+            known.Add(made);
+            return made;
+        }
     }
 
     public ClipBinding(AnimationClip clip, Func<string, int> slotOf, string rootPath)
@@ -43,11 +67,10 @@ internal sealed class ClipBinding
             if (root) RootCurve = c;
             entries.Add(new Entry { Curve = c, Slot = slot, Group = g, Property = c.Property, Relative = c.RelativeToRest, Root = root });
         }
-        Entries = entries.ToArray();
+        Entries = Shared(clip, entries);
         leaderCurves = leaders.ToArray();
-        cursors = new int[leaderCurves.Length];
-        Array.Fill(cursors, -1);
         places = new Place[leaderCurves.Length];
+        for (int g = 0; g < places.Length; g++) places[g].Cursor = -1;
         if (RootCurve is not null)
         {
             RootStart = RootCurve.EvaluateVector(0f);
@@ -57,7 +80,7 @@ internal sealed class ClipBinding
 
     public AnimationClip Clip { get; }
 
-    /// <summary>The curves bound, in the clip's order (curves added later wait for a rebind).</summary>
+    /// <summary>The curves bound, in the clip's order (curves added later wait for a rebind); shared, never written.</summary>
     public Entry[] Entries { get; }
 
     /// <summary>The position curve of the root-motion part, or null.</summary>
@@ -77,10 +100,11 @@ internal sealed class ClipBinding
         public int Key;
         public float Progress;
         public bool Between;
+        /// <summary>The key the group's search starts from (see <see cref="PartCurve.Segment"/>).</summary>
+        public int Cursor;
     }
 
     private readonly PartCurve[] leaderCurves;
-    private readonly int[] cursors;
     private readonly Place[] places;
     private int rootCursor = -1;
 
@@ -90,7 +114,7 @@ internal sealed class ClipBinding
         for (int g = 0; g < leaderCurves.Length; g++)
         {
             ref var place = ref places[g];
-            place.Key = leaderCurves[g].Segment(clipTime, ref cursors[g], out place.Progress, out place.Between);
+            place.Key = leaderCurves[g].Segment(clipTime, ref place.Cursor, out place.Progress, out place.Between);
         }
     }
 
@@ -128,14 +152,10 @@ internal sealed class PoseBinding
 {
     private const byte PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
-    /// <summary>A part and its rest position, side by side for the frame's pass.</summary>
-    private struct PartState
-    {
-        public Transform Transform;
-        public Vector3 RestPosition;
-    }
-
-    private PartState[] parts = Array.Empty<PartState>();
+    // The parts by slot, and their rest positions apart: the frame's pass reads the parts of every
+    // curve and a rest position only for the few curves that move a part from its rest.
+    private Transform[] parts = Array.Empty<Transform>();
+    private Vector3[] restPosition = Array.Empty<Vector3>();
     private readonly Dictionary<AnimationClip, ClipBinding> clips = new();
     private ClipBinding?[] byState = Array.Empty<ClipBinding?>();
     // Rest values survive a rebind, so binding again after playing never takes an animated pose for the rest.
@@ -148,7 +168,7 @@ internal sealed class PoseBinding
     private byte[] maskA = Array.Empty<byte>(), maskB = Array.Empty<byte>();
 
     public int PartCount => parts.Length;
-    public Transform Part(int slot) => parts[slot].Transform;
+    public Transform Part(int slot) => parts[slot];
 
     /// <summary>Slot of the root-motion part, or -1 when the rig has no such part.</summary>
     public int RootSlot { get; private set; } = -1;
@@ -160,7 +180,7 @@ internal sealed class PoseBinding
     public void Bind(Animator animator, AnimatorController controller, string rootPath)
     {
         // Put every part back to rest before forgetting it, so parts a new controller no longer drives don't freeze mid-pose.
-        for (int i = 0; i < parts.Length; i++) if (!parts[i].Transform.SceneObject.IsDestroyed) WriteRest(parts[i].Transform);
+        for (int i = 0; i < parts.Length; i++) if (!parts[i].SceneObject.IsDestroyed) WriteRest(parts[i]);
         var found = new List<Transform>();
         clips.Clear();
         var slotByPath = new Dictionary<string, int>(StringComparer.Ordinal);
@@ -192,7 +212,8 @@ internal sealed class PoseBinding
             if (state.Clip is { } c) byState[state.Index] = clips.GetValueOrDefault(c);
         RootSlot = slotByPath.TryGetValue(rootPath, out int r) ? r : -1;
         int n = found.Count;
-        parts = new PartState[n];
+        parts = new Transform[n];
+        restPosition = new Vector3[n];
         posB = new Vector3[n];
         restScale = new Vector3[n]; scaleB = new Vector3[n];
         restRot = new Quaternion[n]; rotB = new Quaternion[n];
@@ -200,13 +221,14 @@ internal sealed class PoseBinding
         for (int i = 0; i < n; i++)
         {
             var (rp, rr, rs) = restMemory[found[i]];
-            parts[i] = new PartState { Transform = found[i], RestPosition = rp };
+            parts[i] = found[i];
+            restPosition[i] = rp;
             restRot[i] = rr;
             restScale[i] = rs;
         }
     }
 
-    public Vector3 RestPosition(int slot) => parts[slot].RestPosition;
+    public Vector3 RestPosition(int slot) => restPosition[slot];
 
     /// <summary>The value of a position curve, with the root pinned to its start when its travel goes to the unit.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -219,7 +241,7 @@ internal sealed class PoseBinding
             var start = b.RootStart;
             v = new Vector3(start.X, pinVertical ? start.Y : v.Y, start.Z);
         }
-        return e.Relative ? parts[e.Slot].RestPosition + v : v;
+        return e.Relative ? restPosition[e.Slot] + v : v;
     }
 
     /// <summary>Poses the parts from one clip at a clip time, writing each value as it is sampled.</summary>
@@ -230,13 +252,13 @@ internal sealed class PoseBinding
         for (int i = 0; i < entries.Length; i++)
         {
             ref readonly var e = ref entries[i];
-            ref var part = ref parts[e.Slot];
-            if (part.Transform.IsDestroyed) continue;
+            var part = parts[e.Slot];
+            if (part.IsDestroyed) continue;
             switch (e.Property)
             {
-                case CurveProperty.LocalRotation: WriteRotation(ref part, b.Rotation(e)); break;
-                case CurveProperty.LocalPosition: WritePosition(ref part, PositionOf(b, e, pinRoot, pinVertical)); break;
-                default: WriteScale(ref part, b.Vector(e)); break;
+                case CurveProperty.LocalRotation: WriteRotation(part, b.Rotation(e)); break;
+                case CurveProperty.LocalPosition: WritePosition(part, PositionOf(b, e, pinRoot, pinVertical)); break;
+                default: WriteScale(part, b.Vector(e)); break;
             }
         }
     }
@@ -283,24 +305,24 @@ internal sealed class PoseBinding
         {
             ref readonly var e = ref entries[i];
             int s = e.Slot;
-            ref var part = ref parts[s];
+            var part = parts[s];
             byte faded = maskB[s];
             switch (e.Property)
             {
                 case CurveProperty.LocalRotation:
                     maskA[s] |= RotationBit;
-                    if (part.Transform.IsDestroyed) continue;
-                    WriteRotation(ref part, SphericalBlend.Slerp(Pick(faded, RotationBit, rotB[s], restRot[s]), b.Rotation(e), weight));
+                    if (part.IsDestroyed) continue;
+                    WriteRotation(part, SphericalBlend.Slerp(Pick(faded, RotationBit, rotB[s], restRot[s]), b.Rotation(e), weight));
                     break;
                 case CurveProperty.LocalPosition:
                     maskA[s] |= PositionBit;
-                    if (part.Transform.IsDestroyed) continue;
-                    WritePosition(ref part, Vector3.Lerp(Pick(faded, PositionBit, posB[s], part.RestPosition), PositionOf(b, e, pinRoot, pinVertical), weight));
+                    if (part.IsDestroyed) continue;
+                    WritePosition(part, Vector3.Lerp(Pick(faded, PositionBit, posB[s], restPosition[s]), PositionOf(b, e, pinRoot, pinVertical), weight));
                     break;
                 default:
                     maskA[s] |= ScaleBit;
-                    if (part.Transform.IsDestroyed) continue;
-                    WriteScale(ref part, Vector3.Lerp(Pick(faded, ScaleBit, scaleB[s], restScale[s]), b.Vector(e), weight));
+                    if (part.IsDestroyed) continue;
+                    WriteScale(part, Vector3.Lerp(Pick(faded, ScaleBit, scaleB[s], restScale[s]), b.Vector(e), weight));
                     break;
             }
         }
@@ -308,11 +330,11 @@ internal sealed class PoseBinding
         for (int s = 0; s < parts.Length; s++)
         {
             byte m = (byte)(maskB[s] & ~maskA[s]);
-            ref var part = ref parts[s];
-            if (m == 0 || part.Transform.IsDestroyed) continue;
-            if ((m & PositionBit) != 0) WritePosition(ref part, Vector3.Lerp(posB[s], part.RestPosition, weight));
-            if ((m & RotationBit) != 0) WriteRotation(ref part, SphericalBlend.Slerp(rotB[s], restRot[s], weight));
-            if ((m & ScaleBit) != 0) WriteScale(ref part, Vector3.Lerp(scaleB[s], restScale[s], weight));
+            var part = parts[s];
+            if (m == 0 || part.IsDestroyed) continue;
+            if ((m & PositionBit) != 0) WritePosition(part, Vector3.Lerp(posB[s], restPosition[s], weight));
+            if ((m & RotationBit) != 0) WriteRotation(part, SphericalBlend.Slerp(rotB[s], restRot[s], weight));
+            if ((m & ScaleBit) != 0) WriteScale(part, Vector3.Lerp(scaleB[s], restScale[s], weight));
         }
     }
 
@@ -322,22 +344,20 @@ internal sealed class PoseBinding
     // refresh on change skip it). The part's own values are compared, so a write by anyone else
     // in between is never mistaken for the animator's.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WritePosition(ref PartState part, Vector3 v)
+    private static void WritePosition(Transform part, Vector3 v)
     {
-        var t = part.Transform;
-        if (t.LocalPosition != v) t.LocalPosition = v;
+        if (part.LocalPosition != v) part.LocalPosition = v;
     }
 
     // Every rotation written here is a spherical blend of unit rotations (keys, rest poses), so it
     // is of unit length to float rounding already and is not normalised again.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteRotation(ref PartState part, Quaternion q) => part.Transform.SetUnitLocalRotation(q);
+    private static void WriteRotation(Transform part, Quaternion q) => part.SetUnitLocalRotation(q);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteScale(ref PartState part, Vector3 v)
+    private static void WriteScale(Transform part, Vector3 v)
     {
-        var t = part.Transform;
-        if (t.LocalScale != v) t.LocalScale = v;
+        if (part.LocalScale != v) part.LocalScale = v;
     }
 
     private void WriteRest(Transform t)
