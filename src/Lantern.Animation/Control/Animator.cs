@@ -255,7 +255,6 @@ public sealed class Animator : Component
             rt.Current = null;
             return false;
         }
-        if (rt.Controller == c && rt.ControllerVersion == c.Version) return true;
         c.EnsureResolved();
         bool fresh = rt.Controller != c;
         var old = rt.Values;

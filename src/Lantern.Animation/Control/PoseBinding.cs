@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Lantern.Animation;
 
@@ -37,7 +38,7 @@ internal sealed class ClipBinding
         lock (known)
         {
             foreach (var k in known)
-                if (k.AsSpan().SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries))) return k;
+                if (k.AsSpan().SequenceEqual(CollectionsMarshal.AsSpan(entries))) return k;
             var made = entries.ToArray();
             known.Add(made);
             return made;
