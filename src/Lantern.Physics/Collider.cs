@@ -29,10 +29,10 @@ public abstract class Collider : Component
     internal Rigidbody? attachedBody;
 
     // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).
-    internal List<Collider>? fixedCandidates;
+    internal ColliderBuffer? fixedCandidates;
     internal JBoundingBox fixedReach;
     internal long fixedStep = -1;
-    internal List<Collider>? stillCandidates;
+    internal ColliderBuffer? stillCandidates;
     internal JBoundingBox stillReach;
     internal long stillVersion = -1;
     internal long notedStep = -1; // the step whose changes of this collider are noted (see PhysicsWorld.NoteChange)

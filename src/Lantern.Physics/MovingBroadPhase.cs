@@ -14,11 +14,24 @@ namespace Lantern.Physics;
 /// </summary>
 internal sealed class MovingBroadPhase
 {
-    private Collider[] items = new Collider[16];
+    /// <summary>What a pass may look for among the colliders here (see <see cref="TakeKinds"/>).</summary>
+    [Flags]
+    public enum Kind : byte
+    {
+        Any = 1,
+        Trigger = 2,
+        /// <summary>A solid collider of a kinematic body: what dynamic bodies are pushed out of.</summary>
+        KinematicSolid = 4,
+    }
+
+    // In slots of a struct, so the swaps of the order store no collider into an array of colliders
+    // (each such store checks the collider's kind).
+    private ColliderBuffer.Entry[] items = new ColliderBuffer.Entry[16];
     private float[] keys = new float[16];
     private JBoundingBox[] boxes = new JBoundingBox[16];
     private int[] layerBits = new int[16];
-    private int[] pushers = new int[16]; // see TakePushers
+    private int[] pushers = new int[16]; // see TakeKinds
+    private Kind[] kinds = new Kind[16];
     private readonly int[] perLayer = new int[32];
     private int count;
     private float widest; // the widest slack box along x: how far before a query's start a box may begin
@@ -44,10 +57,12 @@ internal sealed class MovingBroadPhase
             Array.Resize(ref boxes, count * 2);
             Array.Resize(ref layerBits, count * 2);
             Array.Resize(ref pushers, count * 2);
+            Array.Resize(ref kinds, count * 2);
         }
-        items[count] = c;
+        items[count].Collider = c;
         layerBits[count] = BitOf(c);
         pushers[count] = PusherOf(c);
+        kinds[count] = KindOf(c);
         Tally(layerBits[count]);
         c.sweepSlot = count;
         count++;
@@ -61,7 +76,7 @@ internal sealed class MovingBroadPhase
     public void Relayer(Collider c)
     {
         int i = c.sweepSlot;
-        if (i < 0 || i >= count || items[i] != c) return;
+        if (i < 0 || i >= count || items[i].Collider != c) return;
         Uncount(layerBits[i]);
         layerBits[i] = BitOf(c);
         pushers[i] = PusherOf(c);
@@ -70,14 +85,24 @@ internal sealed class MovingBroadPhase
 
     /// <summary>
     /// Takes, for every collider, the registration of the dynamic body it pushes others with, or -1
-    /// when it pushes nothing (a trigger, a kinematic body's, a layer that collides with none): what
-    /// <see cref="QueryPushers"/> reads. Triggers and kinematic flags may change between steps, so a
-    /// pass that separates bodies takes them first; none changes within the pass.
+    /// when it pushes nothing (a trigger, a kinematic body's, a layer that collides with none), and
+    /// its <see cref="Kind"/>: what the queries of a step read. Triggers and kinematic flags may
+    /// change between steps, so a step takes them first; none changes within it.
     /// </summary>
-    public void TakePushers()
+    public void TakeKinds()
     {
-        for (int i = 0; i < count; i++) pushers[i] = PusherOf(items[i]);
+        for (int i = 0; i < count; i++)
+        {
+            var c = items[i].Collider;
+            pushers[i] = PusherOf(c);
+            kinds[i] = KindOf(c);
+        }
     }
+
+    private static Kind KindOf(Collider c) =>
+        c.IsTrigger ? Kind.Any | Kind.Trigger
+        : c.attachedBody is { IsKinematic: true } ? Kind.Any | Kind.KinematicSolid
+        : Kind.Any;
 
     private static int PusherOf(Collider c) =>
         !c.IsTrigger && c.attachedBody is { IsKinematic: false } b && (uint)c.SceneObject.Layer < 32 ? b.registration : -1;
@@ -98,7 +123,7 @@ internal sealed class MovingBroadPhase
     public void Remove(Collider c)
     {
         int i = c.sweepSlot;
-        if (i < 0 || i >= count || items[i] != c) return;
+        if (i < 0 || i >= count || items[i].Collider != c) return;
         Uncount(layerBits[i]); // the layer it was filed with
         for (int k = i + 1; k < count; k++)
         {
@@ -107,10 +132,11 @@ internal sealed class MovingBroadPhase
             boxes[k - 1] = boxes[k];
             layerBits[k - 1] = layerBits[k];
             pushers[k - 1] = pushers[k];
-            items[k - 1].sweepSlot = k - 1;
+            kinds[k - 1] = kinds[k];
+            items[k - 1].Collider.sweepSlot = k - 1;
         }
         count--;
-        items[count] = null!;
+        items[count].Collider = null!;
         c.sweepSlot = -1;
         if (c.wideInSweep) wide.Remove(c);
         c.wideInSweep = false;
@@ -119,7 +145,7 @@ internal sealed class MovingBroadPhase
         {
             float w = Width(boxes[k]);
             widest = MathF.Max(widest, w);
-            if (!items[k].wideInSweep) usualWidest = MathF.Max(usualWidest, w);
+            if (!items[k].Collider.wideInSweep) usualWidest = MathF.Max(usualWidest, w);
         }
     }
 
@@ -154,25 +180,27 @@ internal sealed class MovingBroadPhase
 
     /// <summary>
     /// Appends the colliders on the layers of <paramref name="layerMask"/> whose slack box meets
-    /// <paramref name="box"/>, in order of their lowest x.
+    /// <paramref name="box"/>, in order of their lowest x, and only those of the kind (as of the
+    /// last <see cref="TakeKinds"/>; <see cref="Kind.Any"/> for all): a step looking for the few
+    /// triggers or kinematic solids among a crowd passes the others by without gathering them.
     /// </summary>
-    public void Query(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
+    public void Query(in JBoundingBox box, Kind kind, ColliderBuffer into, int layerMask = ~0)
     {
-        var sink = new ListSink(into);
-        Walk(box, int.MinValue, layerMask, ref sink);
+        var sink = new BufferSink(into);
+        Walk(box, int.MinValue, layerMask, kind, ref sink);
     }
 
     /// <summary>
     /// Appends, in the order of <see cref="Query"/>, the colliders whose slack box meets
     /// <paramref name="box"/> that push with a dynamic body registered after
     /// <paramref name="after"/>, on a layer of <paramref name="layerMask"/> (as of the last
-    /// <see cref="TakePushers"/>): the partners a body's collider is to be separated from.
+    /// <see cref="TakeKinds"/>): the partners a body's collider is to be separated from.
     /// </summary>
     public void QueryPushers(in JBoundingBox box, int after, int layerMask, ColliderBuffer into)
     {
         into.Clear();
         var sink = new BufferSink(into);
-        Walk(box, after, layerMask, ref sink);
+        Walk(box, after, layerMask, Kind.Any, ref sink);
     }
 
     private interface ISink
@@ -180,33 +208,28 @@ internal sealed class MovingBroadPhase
         void Add(Collider c);
     }
 
-    private readonly struct ListSink(List<Collider> list) : ISink
-    {
-        public void Add(Collider c) => list.Add(c);
-    }
-
     private readonly struct BufferSink(ColliderBuffer buffer) : ISink
     {
         public void Add(Collider c) => buffer.Add(c);
     }
 
-    private void Walk<TSink>(in JBoundingBox box, int after, int layerMask, ref TSink into) where TSink : ISink
+    private void Walk<TSink>(in JBoundingBox box, int after, int layerMask, Kind kind, ref TSink into) where TSink : ISink
     {
         // A box that starts further back than the widest reaches cannot meet the query's. The few wide
         // boxes (a boss among the units) are looked at apart, so the walk need not go back as far as they reach.
         bool apart = wide.Count <= MostWideApart;
         int lo = FirstFrom(box.Min.X - (apart ? usualWidest + Hair : widest));
-        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, ref into);
+        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, kind, ref into);
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
             // Every test at once, with one branch: in a crowd about half the boxes walked belong to
             // earlier bodies and most of the rest miss, in no order a branch could foresee.
-            if (Passes(i, box, after, layerMask)) into.Add(items[i]);
+            if (Passes(i, box, after, layerMask, kind)) into.Add(items[i].Collider);
         }
     }
 
-    private bool Passes(int i, in JBoundingBox box, int after, int layerMask) =>
-        (pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & Meets(boxes[i], box);
+    private bool Passes(int i, in JBoundingBox box, int after, int layerMask, Kind kind) =>
+        (pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & ((kinds[i] & kind) != 0) & Meets(boxes[i], box);
 
     /// <summary>The first place whose box starts at <paramref name="x"/> or further.</summary>
     private int FirstFrom(float x)
@@ -222,14 +245,14 @@ internal sealed class MovingBroadPhase
     }
 
     /// <summary>The wide boxes placed before <paramref name="lo"/> that pass, in the order of their places.</summary>
-    private void AddWideBefore<TSink>(int lo, in JBoundingBox box, int after, int layerMask, ref TSink into) where TSink : ISink
+    private void AddWideBefore<TSink>(int lo, in JBoundingBox box, int after, int layerMask, Kind kind, ref TSink into) where TSink : ISink
     {
         Span<int> found = stackalloc int[MostWideApart];
         int n = 0;
         for (int w = 0; w < wide.Count; w++)
         {
             int i = wide[w].sweepSlot;
-            if (i >= lo || !Passes(i, box, after, layerMask)) continue;
+            if (i >= lo || !Passes(i, box, after, layerMask, kind)) continue;
             int k = n++;
             while (k > 0 && found[k - 1] > i)
             {
@@ -238,7 +261,7 @@ internal sealed class MovingBroadPhase
             }
             found[k] = i;
         }
-        for (int k = 0; k < n; k++) into.Add(items[found[k]]);
+        for (int k = 0; k < n; k++) into.Add(items[found[k]].Collider);
     }
 
     /// <summary>Whether a slack box that starts no further along x than the query's end meets the query's box.</summary>
@@ -258,8 +281,9 @@ internal sealed class MovingBroadPhase
         (boxes[i], boxes[j]) = (boxes[j], boxes[i]);
         (layerBits[i], layerBits[j]) = (layerBits[j], layerBits[i]);
         (pushers[i], pushers[j]) = (pushers[j], pushers[i]);
-        items[i].sweepSlot = i;
-        items[j].sweepSlot = j;
+        (kinds[i], kinds[j]) = (kinds[j], kinds[i]);
+        items[i].Collider.sweepSlot = i;
+        items[j].Collider.sweepSlot = j;
     }
 }
 
@@ -272,7 +296,7 @@ internal sealed class ColliderBuffer
     private Entry[] entries = new Entry[16];
     private int count;
 
-    private struct Entry
+    public struct Entry
     {
         public Collider Collider;
     }

@@ -61,7 +61,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < own.Count; i++)
         {
             var c = own[i];
-            QueryBroadPhase(c.box, stepCandidates);
+            // A solid meets only triggers: among the moving colliders, only those are gathered.
+            QueryBroadPhase(c.box, stepCandidates, ~0, c.IsTrigger ? MovingBroadPhase.Kind.Any : MovingBroadPhase.Kind.Trigger);
             for (int k = 0; k < stepCandidates.Count; k++)
             {
                 var other = stepCandidates[k];

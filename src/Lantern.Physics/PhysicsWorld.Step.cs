@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld
     private void MoveAndSeparate(float fixedDeltaTime)
     {
         BeginPairs();
+        moving.TakeKinds();
         stepHasTriggers = AnyTrigger();
         stepHasKinematic = false;
 
@@ -151,9 +152,9 @@ public sealed partial class PhysicsWorld
     /// when pushes or a sweep carry it out of that box. Nothing solid moves or changes within a step,
     /// so the list stays right; the exact bounds test in each pair test turns away the far ones.
     /// </summary>
-    private List<Collider> FixedCandidates(Collider c, Rigidbody body)
+    private ColliderBuffer FixedCandidates(Collider c, Rigidbody body)
     {
-        var list = c.fixedCandidates ??= new List<Collider>();
+        var list = c.fixedCandidates ??= new ColliderBuffer();
         if (c.fixedStep == stepNumber && Holds(c.fixedReach, c.box)) return list;
         c.fixedStep = stepNumber;
         c.fixedReach = Grown(c.box, FixedReach);
@@ -165,11 +166,12 @@ public sealed partial class PhysicsWorld
             if (!other.IsTrigger && LayersCollide(c, other)) list.Add(other);
         }
         if (!stepHasKinematic) return list;
-        QueryMoving(c.fixedReach, stepCandidates);
+        stepCandidates.Clear();
+        moving.Query(c.fixedReach, MovingBroadPhase.Kind.KinematicSolid, stepCandidates);
         for (int k = 0; k < stepCandidates.Count; k++)
         {
             var other = stepCandidates[k];
-            if (other.IsTrigger || other.attachedBody is not { IsKinematic: true } || other.attachedBody == body) continue;
+            if (other.attachedBody == body) continue;
             if (!LayersCollide(c, other)) continue;
             list.Add(other);
         }
@@ -182,9 +184,9 @@ public sealed partial class PhysicsWorld
     /// the collider's gathering box stays inside that wide box, so a unit walking about asks the tree
     /// again only every several steps.
     /// </summary>
-    private List<Collider> CollidersStayingPutNear(Collider c)
+    private ColliderBuffer CollidersStayingPutNear(Collider c)
     {
-        var list = c.stillCandidates ??= new List<Collider>();
+        var list = c.stillCandidates ??= new ColliderBuffer();
         if (c.stillVersion == treeVersion && Holds(c.stillReach, c.fixedReach)) return list;
         c.stillVersion = treeVersion;
         c.stillReach = Grown(c.fixedReach, StillReach);
@@ -218,7 +220,7 @@ public sealed partial class PhysicsWorld
     {
         // The broad phase must see every body where it ended its move.
         for (int i = 0; i < bodies.Count; i++) RefileBody(bodies[i]);
-        moving.TakePushers();
+        moving.TakeKinds();
 
         for (int i = 0; i < bodies.Count; i++)
         {

@@ -17,9 +17,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> stepCandidates = new();
+    private readonly ColliderBuffer stepCandidates = new();
     private readonly ColliderBuffer partners = new();
-    private readonly List<Collider> queryCandidates = new();
+    private readonly ColliderBuffer queryCandidates = new();
     private bool attachmentsDirty;
     private bool registryChanged = true;
     private long syncedTransformChanges = -1;
@@ -314,7 +314,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     private struct CandidateSink : ISink<IDynamicTreeProxy>
     {
-        public List<Collider> Into;
+        public ColliderBuffer Into;
         public void Add(in IDynamicTreeProxy item)
         {
             if (item is ColliderProxy p) Into.Add(p.Owner);
@@ -323,22 +323,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     /// <summary>
     /// Every collider whose slack box meets the box: those that stay put, then those that move with
-    /// bodies, of these only those on the layers of <paramref name="layerMask"/>.
+    /// bodies, of these only those on the layers of <paramref name="layerMask"/> and of the kind.
     /// </summary>
-    private void QueryBroadPhase(in JBoundingBox box, List<Collider> into, int layerMask = ~0)
+    private void QueryBroadPhase(in JBoundingBox box, ColliderBuffer into, int layerMask = ~0, MovingBroadPhase.Kind kind = MovingBroadPhase.Kind.Any)
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
         tree.Query(ref sink, box);
-        if ((moving.Layers & layerMask) != 0) moving.Query(box, into, layerMask);
+        if ((moving.Layers & layerMask) != 0) moving.Query(box, kind, into, layerMask);
     }
 
-    /// <summary>The colliders moving with bodies whose slack box meets the box.</summary>
-    private void QueryMoving(in JBoundingBox box, List<Collider> into)
-    {
-        into.Clear();
-        moving.Query(box, into);
-    }
 
     // ---- narrow phase ---------------------------------------------------------------------------
 
