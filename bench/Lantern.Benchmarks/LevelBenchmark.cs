@@ -68,22 +68,34 @@ public sealed class LevelBenchmark : IBenchmark
         return host;
     }
 
-    /// <summary>The curve, each size measured once per round in turn and its best round kept (the machine is shared).</summary>
-    private static void Crowd(int frames, int rounds = 3)
+    /// <summary>
+    /// The curve, each size measured once per round in turn (the machine is shared). Two figures per
+    /// size: its best round, and the mean of each second's best over the rounds. A crowd runs the
+    /// same frames in every round (the fingerprints show it), so the second takes out the stretches,
+    /// seconds to minutes long, when the machine runs everything slower, even when they fall in the
+    /// middle of every round of one size and of none of another.
+    /// </summary>
+    private static void Crowd(int frames, int rounds = 5)
     {
-        Console.WriteLine($"Level01 headless with extra ghosts along the street, {frames} frames from 2 s in, best of {rounds} rounds:");
+        Console.WriteLine($"Level01 headless with extra ghosts along the street, {frames} frames from 2 s in, {rounds} rounds:");
         var cost = Crowds.ToDictionary(n => n, _ => double.MaxValue);
+        var bestSlices = Crowds.ToDictionary(n => n, _ => (double[]?)null);
         var fingerprints = new Dictionary<int, string>();
+        var slices = new List<double>();
         for (int round = 0; round < rounds; round++)
             foreach (int n in Crowds)
             {
                 using var host = Start(n);
-                cost[n] = Math.Min(cost[n], Measure(host, $"round {round + 1}, {n,3} extra ghosts", frames));
+                cost[n] = Math.Min(cost[n], Measure(host, $"round {round + 1}, {n,3} extra ghosts", frames, slices));
+                var best = bestSlices[n] ??= Enumerable.Repeat(double.MaxValue, slices.Count).ToArray();
+                for (int i = 0; i < best.Length; i++) best[i] = Math.Min(best[i], slices[i]);
                 if (round == 0) fingerprints[n] = Fingerprint(host);
             }
+        var steady = Crowds.ToDictionary(n => n, n => bestSlices[n]!.Average());
         foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: fingerprint of the units' positions after round 1: {fingerprints[n]}");
-        foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: {cost[n],8:F1} µs per frame (best)");
-        Console.WriteLine($"  cost with 200 / cost with 100: {cost[200] / cost[100]:F2} (goal <= 2.1); with 200: {cost[200] / 1000.0:F2} ms (goal <= 2)");
+        foreach (int n in Crowds) Console.WriteLine($"  {n,3} extra ghosts: {cost[n],8:F1} µs per frame (best round), {steady[n],8:F1} (each second's best)");
+        Console.WriteLine($"  cost with 200 / cost with 100: {cost[200] / cost[100]:F2} best rounds, {steady[200] / steady[100]:F2} each second's best (goal <= 2.1); "
+            + $"with 200: {cost[200] / 1000.0:F2} ms (goal <= 2)");
     }
 
     /// <summary>
@@ -116,12 +128,14 @@ public sealed class LevelBenchmark : IBenchmark
     /// time (what the game itself took; on a shared machine the wall clock also counts the waits for
     /// a core). With LEVEL_SLICES set, also the processor time of each second of it: the fight runs
     /// the same in every build and every run, so a script can keep each second's best of several
-    /// runs and compare builds with the machine's noise taken out.
+    /// runs and compare builds with the machine's noise taken out; <paramref name="slicesOut"/>
+    /// takes the same figures for the caller.
     /// </summary>
-    private static double Measure(HeadlessHost host, string label, int frames)
+    private static double Measure(HeadlessHost host, string label, int frames, List<double>? slicesOut = null)
     {
-        bool slices = Environment.GetEnvironmentVariable("LEVEL_SLICES") is not null;
-        var sliceMicros = slices ? new List<double>() : null;
+        bool printSlices = Environment.GetEnvironmentVariable("LEVEL_SLICES") is not null;
+        var sliceMicros = slicesOut ?? (printSlices ? new List<double>() : null);
+        sliceMicros?.Clear();
         int gen0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
@@ -139,7 +153,7 @@ public sealed class LevelBenchmark : IBenchmark
         string clock = ThreadClock.Available ? $" ({cpu:F1} µs of processor time)" : "";
         Console.WriteLine($"Level01, {label}: {micro:F1} µs per frame{clock}, "
             + $"{bytes / (double)frames:F0} bytes per frame, {GC.CollectionCount(0) - gen0} gen-0 collections over {frames} frames");
-        if (sliceMicros is not null)
+        if (printSlices && sliceMicros is not null)
             Console.WriteLine($"  slices of {label}: " + string.Join(" ", sliceMicros.Select(m => m.ToString("F1", System.Globalization.CultureInfo.InvariantCulture))));
         return ThreadClock.Available ? cpu : micro;
     }
