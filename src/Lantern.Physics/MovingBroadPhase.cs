@@ -184,11 +184,8 @@ internal sealed class MovingBroadPhase
     /// last <see cref="TakeKinds"/>; <see cref="Kind.Any"/> for all): a step looking for the few
     /// triggers or kinematic solids among a crowd passes the others by without gathering them.
     /// </summary>
-    public void Query(in JBoundingBox box, Kind kind, ColliderBuffer into, int layerMask = ~0)
-    {
-        var sink = new BufferSink(into);
-        Walk(box, int.MinValue, layerMask, kind, ref sink);
-    }
+    public void Query(in JBoundingBox box, Kind kind, ColliderBuffer into, int layerMask = ~0) =>
+        Walk(box, int.MinValue, layerMask, kind, into);
 
     /// <summary>
     /// Appends, in the order of <see cref="Query"/>, the colliders whose slack box meets
@@ -199,27 +196,16 @@ internal sealed class MovingBroadPhase
     public void QueryPushers(in JBoundingBox box, int after, int layerMask, ColliderBuffer into)
     {
         into.Clear();
-        var sink = new BufferSink(into);
-        Walk(box, after, layerMask, Kind.Any, ref sink);
+        Walk(box, after, layerMask, Kind.Any, into);
     }
 
-    private interface ISink
-    {
-        void Add(Collider c);
-    }
-
-    private readonly struct BufferSink(ColliderBuffer buffer) : ISink
-    {
-        public void Add(Collider c) => buffer.Add(c);
-    }
-
-    private void Walk<TSink>(in JBoundingBox box, int after, int layerMask, Kind kind, ref TSink into) where TSink : ISink
+    private void Walk(in JBoundingBox box, int after, int layerMask, Kind kind, ColliderBuffer into)
     {
         // A box that starts further back than the widest reaches cannot meet the query's. The few wide
         // boxes (a boss among the units) are looked at apart, so the walk need not go back as far as they reach.
         bool apart = wide.Count <= MostWideApart;
         int lo = FirstFrom(box.Min.X - (apart ? usualWidest + Hair : widest));
-        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, kind, ref into);
+        if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, kind, into);
         for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
         {
             // Every test at once, with one branch: in a crowd about half the boxes walked belong to
@@ -245,7 +231,7 @@ internal sealed class MovingBroadPhase
     }
 
     /// <summary>The wide boxes placed before <paramref name="lo"/> that pass, in the order of their places.</summary>
-    private void AddWideBefore<TSink>(int lo, in JBoundingBox box, int after, int layerMask, Kind kind, ref TSink into) where TSink : ISink
+    private void AddWideBefore(int lo, in JBoundingBox box, int after, int layerMask, Kind kind, ColliderBuffer into)
     {
         Span<int> found = stackalloc int[MostWideApart];
         int n = 0;
