@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     private void MoveAndSeparate(float fixedDeltaTime)
     {
         BeginPairs();
-        moving.TakeKinds();
+        moving.TakeKinds(); // what each moving collider is and pushes with, for the whole step
         stepHasTriggers = AnyTrigger();
         stepHasKinematic = false;
 
@@ -220,7 +220,6 @@ public sealed partial class PhysicsWorld
     {
         // The broad phase must see every body where it ended its move.
         for (int i = 0; i < bodies.Count; i++) RefileBody(bodies[i]);
-        moving.TakeKinds();
 
         for (int i = 0; i < bodies.Count; i++)
         {
