@@ -9,15 +9,17 @@ public sealed class Lifecycle
 {
     private readonly World world;
     private readonly List<Component> pendingStart = new();
-    private readonly List<Component?> running = new();
-    private int runningHoles;
+    // One list per step, each in the order its components started running: a pass visits only the
+    // components that override its step (in a crowd most have one or two of the three).
+    private readonly StepList physicsStep = new(StepKind.Physics), frameStep = new(StepKind.Frame), lateFrameStep = new(StepKind.LateFrame);
+    private int runningCount;
     private int iterating;
     private long passSerial;
 
     internal Lifecycle(World world) => this.world = world;
 
     /// <summary>Number of components that currently receive frame steps.</summary>
-    public int RunningCount => running.Count - runningHoles;
+    public int RunningCount => runningCount;
 
     // ---- activation --------------------------------------------------------------------------
 
@@ -143,41 +145,31 @@ public sealed class Lifecycle
         pendingStart.RemoveRange(0, Math.Min(count, pendingStart.Count));
     }
 
-    internal void RunFrame()
-    {
-        iterating++;
-        long pass = ++passSerial;
-        for (int i = 0; i < running.Count; i++)
-        {
-            var c = running[i];
-            if (c is null || !c.typeInfo!.HasFrame || !TakesStep(c, pass)) continue;
-            try { c.OnFrame(); } catch (Exception ex) { Log.Exception(ex); }
-        }
-        EndIteration();
-    }
+    internal void RunFrame() => RunPass(frameStep);
 
-    internal void RunLateFrame()
-    {
-        iterating++;
-        long pass = ++passSerial;
-        for (int i = 0; i < running.Count; i++)
-        {
-            var c = running[i];
-            if (c is null || !c.typeInfo!.HasLateFrame || !TakesStep(c, pass)) continue;
-            try { c.OnLateFrame(); } catch (Exception ex) { Log.Exception(ex); }
-        }
-        EndIteration();
-    }
+    internal void RunLateFrame() => RunPass(lateFrameStep);
 
-    internal void RunPhysicsStep()
+    internal void RunPhysicsStep() => RunPass(physicsStep);
+
+    private void RunPass(StepList list)
     {
         iterating++;
         long pass = ++passSerial;
-        for (int i = 0; i < running.Count; i++)
+        // The count is read again every time round: a component that starts running during the pass is reached too.
+        for (int i = 0; i < list.Count; i++)
         {
-            var c = running[i];
-            if (c is null || !c.typeInfo!.HasPhysicsStep || !TakesStep(c, pass)) continue;
-            try { c.OnPhysicsStep(); } catch (Exception ex) { Log.Exception(ex); }
+            var c = list[i];
+            if (c is null || !TakesStep(c, pass)) continue;
+            try
+            {
+                switch (list.Kind)
+                {
+                    case StepKind.Physics: c.OnPhysicsStep(); break;
+                    case StepKind.Frame: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex); }
         }
         EndIteration();
     }
@@ -193,39 +185,99 @@ public sealed class Lifecycle
 
     private void AddRunning(Component c)
     {
-        if (c.runSlot >= 0 || !c.typeInfo!.HasAnyStep) return;
-        c.runSlot = running.Count;
-        running.Add(c);
+        var info = c.typeInfo!;
+        if (c.running || !info.HasAnyStep) return;
+        c.running = true;
+        runningCount++;
+        if (info.HasPhysicsStep) physicsStep.Add(c);
+        if (info.HasFrame) frameStep.Add(c);
+        if (info.HasLateFrame) lateFrameStep.Add(c);
     }
 
     private void RemoveRunning(Component c)
     {
-        if (c.runSlot < 0) return;
-        running[c.runSlot] = null;
-        c.runSlot = -1;
-        runningHoles++;
+        if (!c.running) return;
+        c.running = false;
+        runningCount--;
+        physicsStep.Remove(c);
+        frameStep.Remove(c);
+        lateFrameStep.Remove(c);
         if (iterating == 0) Compact();
     }
 
     private void EndIteration()
     {
         iterating--;
-        if (iterating == 0 && runningHoles > 0) Compact();
+        if (iterating == 0) Compact();
     }
 
     private void Compact()
     {
-        if (runningHoles == 0) return;
-        int w = 0;
-        for (int r = 0; r < running.Count; r++)
+        physicsStep.Compact();
+        frameStep.Compact();
+        lateFrameStep.Compact();
+    }
+
+    private enum StepKind { Physics, Frame, LateFrame }
+
+    /// <summary>
+    /// The running components that override one step, in the order they started running. One that
+    /// stops leaves a hole, closed up once no pass is going through the list.
+    /// </summary>
+    private sealed class StepList
+    {
+        private readonly List<Component?> items = new();
+        private int holes;
+
+        public StepList(StepKind kind) => Kind = kind;
+
+        public StepKind Kind { get; }
+
+        public int Count => items.Count;
+
+        public Component? this[int i] => items[i];
+
+        public void Add(Component c)
         {
-            var c = running[r];
-            if (c is null) continue;
-            c.runSlot = w;
-            running[w++] = c;
+            ref int slot = ref SlotOf(c);
+            if (slot >= 0) return;
+            slot = items.Count;
+            items.Add(c);
         }
-        running.RemoveRange(w, running.Count - w);
-        runningHoles = 0;
+
+        public void Remove(Component c)
+        {
+            ref int slot = ref SlotOf(c);
+            if (slot < 0) return;
+            items[slot] = null;
+            slot = -1;
+            holes++;
+        }
+
+        public void Compact()
+        {
+            if (holes == 0) return;
+            int w = 0;
+            for (int r = 0; r < items.Count; r++)
+            {
+                var c = items[r];
+                if (c is null) continue;
+                SlotOf(c) = w;
+                items[w++] = c;
+            }
+            items.RemoveRange(w, items.Count - w);
+            holes = 0;
+        }
+
+        private ref int SlotOf(Component c)
+        {
+            switch (Kind)
+            {
+                case StepKind.Physics: return ref c.physicsSlot;
+                case StepKind.Frame: return ref c.frameSlot;
+                default: return ref c.lateSlot;
+            }
+        }
     }
 
     // ---- destruction ---------------------------------------------------------------------------
