@@ -33,7 +33,7 @@ public sealed class LevelBenchmark : IBenchmark
             if (numbers.Length > 1 && int.TryParse(numbers[1], out var only))
             {
                 using var one = Start(only); // one crowd size alone, for a profiler
-                Measure(one, $"{only} extra ghosts", frames);
+                using (CountedWindow.Begin()) Measure(one, $"{only} extra ghosts", frames);
                 Console.WriteLine($"  fingerprint of the units' positions: {Fingerprint(one)}");
             }
             else Crowd(frames);
