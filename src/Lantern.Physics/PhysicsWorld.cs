@@ -16,6 +16,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
     private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
+    // The registered colliders of each transform that has any, in the order they came: following a
+    // moved transform reads these instead of the type of every component on its object.
+    private readonly Dictionary<Transform, List<Collider>> collidersOn = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> bodies = new();
     private readonly ColliderBuffer stepCandidates = new();
     private readonly ColliderBuffer partners = new();
@@ -74,6 +77,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         tree.AddProxy(c.proxy, active: false);
         treeVersion++;
         c.Transform.TrackChanges();
+        if (!collidersOn.TryGetValue(c.Transform, out var here)) collidersOn[c.Transform] = here = new List<Collider>(1);
+        here.Add(c);
         c.inTree = true;
         attachmentsDirty = true;
         registryChanged = true;
@@ -91,6 +96,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.inTree = false;
         if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
+        if (collidersOn.TryGetValue(c.Transform, out var here) && here.Remove(c) && here.Count == 0) collidersOn.Remove(c.Transform);
         colliders.RemoveAt(c.slot);
         for (int i = c.slot; i < colliders.Count; i++) colliders[i].slot = i;
         c.slot = -1;
@@ -290,10 +296,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     private void SyncUnder(Transform t)
     {
-        if (!t.HasTracked) return;
-        var comps = t.SceneObject.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c.physics == this) Sync(c);
+        if (t.IsTracked && collidersOn.TryGetValue(t, out var here))
+            for (int i = 0; i < here.Count; i++) Sync(here[i]);
+        // A unit's root holds its collider, and its children (model, shadows, effects) none.
+        if (!t.HasTrackedBelow) return;
         for (int i = 0; i < t.ChildCount; i++) SyncUnder(t.GetChild(i));
     }
 

@@ -39,4 +39,27 @@ public sealed class QueryFreshnessTests
         crate.Enabled = true;
         Assert.True(At(-2f), "a collider switched back on stands where it was moved while off");
     }
+
+    [Fact]
+    public void Colliders_on_a_moved_object_and_on_its_child_both_follow_it()
+    {
+        using var h = Fixtures.Harness();
+        var unit = Fixtures.Box("Unit", Vector3.Zero, Vector3.One);
+        var fist = Fixtures.Box("Fist", new Vector3(2f, 0f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        fist.Transform.SetParent(unit.Transform, worldPositionStays: true);
+        var sash = new SceneObject("Sash").Transform; // a child with no collider
+        sash.SetParent(unit.Transform, worldPositionStays: false);
+        h.Step();
+        bool At(float x) => Physics.CheckSphere(new Vector3(x, 0f, 0f), 0.1f, Physics.AllLayers);
+
+        unit.Transform.Position = new Vector3(10f, 0f, 0f);
+        Assert.True(At(10f), "the object's own collider follows it");
+        Assert.True(At(12f), "so does its child's");
+        Assert.False(At(2f));
+
+        fist.Transform.SetParent(null, worldPositionStays: true);
+        unit.Transform.Position = new Vector3(20f, 0f, 0f);
+        Assert.True(At(12f), "a child taken away stays where it was");
+        Assert.True(At(20f));
+    }
 }

@@ -53,6 +53,9 @@ public sealed class Transform
     /// <summary>Tracked transforms at or below this one (see <see cref="TrackChanges"/>).</summary>
     private int tracked;
 
+    /// <summary>How many times this transform itself is tracked (the rest of <see cref="tracked"/> is below it).</summary>
+    private int trackedHere;
+
     /// <summary>
     /// Grows whenever a tracked transform or one of its parents changes. A system that caches the
     /// poses of a few transforms among many (physics, among bones and effects) tracks its own and
@@ -77,14 +80,24 @@ public sealed class Transform
     /// <summary>Whether this transform or one below it is tracked (see <see cref="TrackChanges"/>).</summary>
     public bool HasTracked => tracked > 0;
 
+    /// <summary>Whether this transform itself is tracked.</summary>
+    public bool IsTracked => trackedHere > 0;
+
+    /// <summary>Whether a transform below this one is tracked: a system following a change here need look at the children only then.</summary>
+    public bool HasTrackedBelow => tracked > trackedHere;
+
     /// <summary>Counts this transform's changes, and its parents', in <see cref="TrackedChangeCount"/>; pair with <see cref="StopTrackingChanges"/>.</summary>
     public void TrackChanges()
     {
+        trackedHere++;
         for (var p = this; p is not null; p = p.parent) p.tracked++;
     }
 
+    /// <summary>Takes back one <see cref="TrackChanges"/>; nothing when this transform is not tracked.</summary>
     public void StopTrackingChanges()
     {
+        if (trackedHere == 0) return;
+        trackedHere--;
         for (var p = this; p is not null; p = p.parent)
             if (p.tracked > 0) p.tracked--;
     }
