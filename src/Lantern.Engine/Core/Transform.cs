@@ -12,8 +12,11 @@ namespace Lantern;
 /// </summary>
 public sealed class Transform
 {
-    private Vector3 localPosition;
+    // The rotation first: the runtime lays these out in this order after the counters, so the values
+    // the animator writes to every part each frame (the rotation, the version, the tracking count and
+    // the destroyed flag) sit within 32 bytes, most often in one cache line.
     private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localPosition;
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private readonly List<Transform> children = new();
