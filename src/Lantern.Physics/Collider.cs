@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int sweepSlot = -1;     // place in the moving broad phase, or -1 while filed in the tree
     internal bool wideInSweep;       // among the moving broad phase's wide boxes
+    internal Collider? nextOnTransform; // the next registered collider on the same transform
     internal Rigidbody? attachedBody;
 
     // The static and kinematic solids this collider may meet in the current step (see PhysicsWorld.FixedCandidates).

@@ -16,9 +16,10 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
     private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
-    // The registered colliders of each transform that has any, in the order they came: following a
-    // moved transform reads these instead of the type of every component on its object.
-    private readonly Dictionary<Transform, List<Collider>> collidersOn = new(ReferenceEqualityComparer.Instance);
+    // The first registered collider of each transform that has any, the others chained after it in
+    // the order they came: following a moved transform reads these instead of the type of every
+    // component on its object. Switching colliders off and on allocates nothing.
+    private readonly Dictionary<Transform, Collider> firstColliderOn = new(ReferenceEqualityComparer.Instance);
     private readonly List<Rigidbody> bodies = new();
     private readonly ColliderBuffer stepCandidates = new();
     private readonly ColliderBuffer partners = new();
@@ -77,8 +78,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         tree.AddProxy(c.proxy, active: false);
         treeVersion++;
         c.Transform.TrackChanges();
-        if (!collidersOn.TryGetValue(c.Transform, out var here)) collidersOn[c.Transform] = here = new List<Collider>(1);
-        here.Add(c);
+        ChainOnTransform(c);
         c.inTree = true;
         attachmentsDirty = true;
         registryChanged = true;
@@ -96,7 +96,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.inTree = false;
         if (c.sweepSlot >= 0) moving.Remove(c);
         c.Transform.StopTrackingChanges();
-        if (collidersOn.TryGetValue(c.Transform, out var here) && here.Remove(c) && here.Count == 0) collidersOn.Remove(c.Transform);
+        UnchainFromTransform(c);
         colliders.RemoveAt(c.slot);
         for (int i = c.slot; i < colliders.Count; i++) colliders[i].slot = i;
         c.slot = -1;
@@ -105,6 +105,36 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         c.attachedBody = null;
         attachmentsDirty = true;
         registryChanged = true;
+    }
+
+    private void ChainOnTransform(Collider c)
+    {
+        c.nextOnTransform = null;
+        if (!firstColliderOn.TryGetValue(c.Transform, out var last))
+        {
+            firstColliderOn[c.Transform] = c;
+            return;
+        }
+        while (last.nextOnTransform is not null) last = last.nextOnTransform;
+        last.nextOnTransform = c;
+    }
+
+    private void UnchainFromTransform(Collider c)
+    {
+        var t = c.Transform;
+        if (!firstColliderOn.TryGetValue(t, out var first)) return;
+        if (first == c)
+        {
+            if (c.nextOnTransform is null) firstColliderOn.Remove(t);
+            else firstColliderOn[t] = c.nextOnTransform;
+        }
+        else
+        {
+            var before = first;
+            while (before.nextOnTransform is not null && before.nextOnTransform != c) before = before.nextOnTransform;
+            if (before.nextOnTransform == c) before.nextOnTransform = c.nextOnTransform;
+        }
+        c.nextOnTransform = null;
     }
 
     internal void AddBody(Rigidbody b)
@@ -296,8 +326,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     private void SyncUnder(Transform t)
     {
-        if (t.IsTracked && collidersOn.TryGetValue(t, out var here))
-            for (int i = 0; i < here.Count; i++) Sync(here[i]);
+        if (t.IsTracked && firstColliderOn.TryGetValue(t, out var c))
+            for (; c is not null; c = c.nextOnTransform) Sync(c);
         // A unit's root holds its collider, and its children (model, shadows, effects) none.
         if (!t.HasTrackedBelow) return;
         for (int i = 0; i < t.ChildCount; i++) SyncUnder(t.GetChild(i));

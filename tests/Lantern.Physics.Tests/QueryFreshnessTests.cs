@@ -61,5 +61,19 @@ public sealed class QueryFreshnessTests
         unit.Transform.Position = new Vector3(20f, 0f, 0f);
         Assert.True(At(12f), "a child taken away stays where it was");
         Assert.True(At(20f));
+
+        // Two colliders on one object, the first switched off and on again: both still follow it.
+        var reach = unit.SceneObject.AddComponent<SphereCollider>(c => { c.Center = new Vector3(0f, 0f, 3f); c.Radius = 0.5f; });
+        h.Step();
+        unit.Enabled = false;
+        unit.Enabled = true;
+        Assert.True(At(20f)); // the switch is taken in, so what follows is a plain move
+        unit.Transform.Position = new Vector3(30f, 0f, 0f);
+        Assert.True(At(30f));
+        Assert.True(Physics.CheckSphere(new Vector3(30f, 0f, 3f), 0.1f, Physics.AllLayers), "the second collider follows too");
+        reach.Enabled = false;
+        Assert.True(At(30f));
+        unit.Transform.Position = new Vector3(40f, 0f, 0f);
+        Assert.True(At(40f), "the first follows alone once the second is off");
     }
 }
