@@ -18,7 +18,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     // Where the component stands in the lists of the frame steps it overrides (-1 when not in one).
     internal int physicsSlot = -1, frameSlot = -1, lateSlot = -1;
-    internal bool running; // in the lists of its steps: enabled, active and started
+    internal bool Running => physicsSlot >= 0 || frameSlot >= 0 || lateSlot >= 0; // enabled, active and started
     internal long steppedPass; // the last frame, late or physics pass that stepped this component
     internal List<Routine>? routines;
     internal ComponentTypeInfo? typeInfo;

@@ -186,8 +186,7 @@ public sealed class Lifecycle
     private void AddRunning(Component c)
     {
         var info = c.typeInfo!;
-        if (c.running || !info.HasAnyStep) return;
-        c.running = true;
+        if (c.Running || !info.HasAnyStep) return;
         runningCount++;
         if (info.HasPhysicsStep) physicsStep.Add(c);
         if (info.HasFrame) frameStep.Add(c);
@@ -196,8 +195,7 @@ public sealed class Lifecycle
 
     private void RemoveRunning(Component c)
     {
-        if (!c.running) return;
-        c.running = false;
+        if (!c.Running) return;
         runningCount--;
         physicsStep.Remove(c);
         frameStep.Remove(c);
