@@ -190,7 +190,11 @@ public sealed class GameSoundRecordingTests
         var music = Entry(SoundNames.Music);
         var opening = ClipMatch.Slice(music.clip[0], 0, 0.6);
         var first = ClipMatch.Find(mono, sound.SampleRate, opening, At(marks.LevelOpened) + 0.5, At(marks.LevelOpened) + 3.0);
-        double musicGameStart = marks.GameTimeAt(first.At - offset) - marks.GameTimeAt(marks.LevelOpened);
+        double openedGame = marks.GameTimeAt(marks.LevelOpened);
+        double musicGameStart = marks.GameTimeAt(first.At - offset) - openedGame;
+        // The frames after the one that crosses the second, as long as they were: a loaded machine
+        // stretches the level's first frames most.
+        double musicLatest = marks.GameTimeOfFrameAfter(openedGame + 1.0, 2) - openedGame + 0.05;
         double musicRatio = first.Gain / (music.volume * settings.MusicVolume * gain);
         double length = music.clip[0].Length;
         var second = ClipMatch.Find(mono, sound.SampleRate, opening, first.At + length - 0.2, first.At + length + 0.2);
@@ -215,7 +219,7 @@ public sealed class GameSoundRecordingTests
 
         var figures = new List<string>();
         figures.Add($"recording {sound.Seconds:0.0} s; device gain for a centred flat sound {gain:0.000}; marker heard to its end {markerTail:0.00}");
-        figures.Add($"music starts {first.At - At(marks.LevelOpened):0.000} s (wall clock), {musicGameStart:0.000} s (game time) after the level opens; " +
+        figures.Add($"music starts {first.At - At(marks.LevelOpened):0.000} s (wall clock), {musicGameStart:0.000} s (game time, at most {musicLatest:0.000}) after the level opens; " +
                          $"level {musicRatio:0.00} of the authored volume; second round {second.At - first.At:0.000} s later (clip {length:0.000} s, likeness {second.Likeness:0.00}); " +
                          $"seam stands out {seamClick:0.00} times from the music around it");
         figures.Add($"flat effect level {flatRatio:0.00} of the authored volume");
@@ -242,7 +246,7 @@ public sealed class GameSoundRecordingTests
         Judge(first.Likeness > 0.6, $"the level music is not heard (likeness {first.Likeness:0.00})", first.At, first.At + opening.Length);
         // Heard, as a slow frame of the loaded machine allows, about a second in: not before the
         // frame that crosses it, give or take the output latency, and within two frames after it.
-        Assert.InRange(musicGameStart, 0.85, 1.0 + 2 * marks.HitFrameTime + 0.05);
+        Assert.InRange(musicGameStart, 0.85, musicLatest);
         Judge(musicRatio is > 0.8 and < 1.2, $"the music plays at {musicRatio:0.00} of its authored volume", first.At, first.At + opening.Length);
         Judge(second.Likeness > 0.7 && Math.Abs(second.At - first.At - length) < 0.1,
             $"the music does not come round again after {length:0.000} s (second round {second.At - first.At:0.000} s later, likeness {second.Likeness:0.00})",
@@ -310,6 +314,14 @@ public sealed class GameSoundRecordingTests
                 return g0 + (g1 - g0) * (wall - w0) / Math.Max(1e-9, w1 - w0);
             }
             return Frames.Count > 0 ? Frames[^1].Game : 0;
+        }
+
+        /// <summary>Game time of the frame <paramref name="after"/> frames past the first one at or past <paramref name="game"/>.</summary>
+        public double GameTimeOfFrameAfter(double game, int after)
+        {
+            int first = Frames.FindIndex(f => f.Game >= game);
+            if (first < 0) return Frames.Count > 0 ? Frames[^1].Game : 0;
+            return Frames[Math.Min(first + after, Frames.Count - 1)].Game;
         }
     }
 

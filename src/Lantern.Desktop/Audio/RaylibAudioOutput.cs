@@ -118,6 +118,7 @@ public sealed class RaylibAudioOutput : IDisposable
 
     private static bool OpenDefaultDevice()
     {
+        DeviceBuffering.Request();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
     }
