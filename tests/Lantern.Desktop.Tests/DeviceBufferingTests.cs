@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using Lantern.Desktop.Audio;
+using Lantern.Desktop.Hosting;
 
 namespace Lantern.Desktop.Tests;
 
@@ -13,29 +13,16 @@ public sealed class DeviceBufferingTests
     public void The_device_latency_is_requested_unless_the_player_set_one(string? playerValue, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        string? before = DeviceBuffering.Current();
+        string? before = NativeEnvironment.Get(DeviceBuffering.LatencyVariable);
         try
         {
-            Set(playerValue);
+            NativeEnvironment.Set(DeviceBuffering.LatencyVariable, playerValue);
             DeviceBuffering.Request();
-            Assert.Equal(expected, DeviceBuffering.Current());
+            Assert.Equal(expected, NativeEnvironment.Get(DeviceBuffering.LatencyVariable));
         }
         finally
         {
-            Set(before);
+            NativeEnvironment.Set(DeviceBuffering.LatencyVariable, before);
         }
     }
-
-    private static void Set(string? value)
-    {
-        if (value is null) unsetenv(DeviceBuffering.LatencyVariable);
-        else setenv(DeviceBuffering.LatencyVariable, value, 1);
-        Environment.SetEnvironmentVariable(DeviceBuffering.LatencyVariable, value);
-    }
-
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc")]
-    private static extern int unsetenv(string name);
 }

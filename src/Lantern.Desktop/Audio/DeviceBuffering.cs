@@ -1,4 +1,5 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using Lantern.Desktop.Hosting;
 
 namespace Lantern.Desktop.Audio;
 
@@ -19,19 +20,7 @@ internal static class DeviceBuffering
     /// <summary>Sets the latency the device will ask for, before it is opened; a value already set is kept.</summary>
     public static void Request()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Current())) return;
-        // The sound library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        string value = LatencyMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        setenv(LatencyVariable, value, 1);
-        Environment.SetEnvironmentVariable(LatencyVariable, value);
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(NativeEnvironment.Get(LatencyVariable))) return;
+        NativeEnvironment.Set(LatencyVariable, LatencyMilliseconds.ToString(CultureInfo.InvariantCulture));
     }
-
-    /// <summary>The latency variable as the sound library will read it.</summary>
-    public static string? Current() => Marshal.PtrToStringUTF8(getenv(LatencyVariable));
-
-    [DllImport("libc")]
-    private static extern IntPtr getenv(string name);
-
-    [DllImport("libc")]
-    private static extern int setenv(string name, string value, int overwrite);
 }
