@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using NightBrawl;
 using NightBrawl.Content;
 
 namespace Lantern.Benchmarks;
@@ -33,14 +34,15 @@ public sealed class LevelBenchmark : IBenchmark
             if (numbers.Length > 1 && int.TryParse(numbers[1], out var only))
             {
                 using var one = Start(only); // one crowd size alone, for a profiler
-                using (CountedWindow.Begin()) Measure(one, $"{only} extra ghosts", frames);
-                Console.WriteLine($"  fingerprint of the units' positions: {Fingerprint(one)}");
+                using (CountedWindow.Begin()) Measure(one.Host, $"{only} extra ghosts", frames);
+                Console.WriteLine($"  fingerprint of the units' positions: {Fingerprint(one.Host)}");
             }
             else Crowd(frames);
             return;
         }
-        using (var host = Start())
+        using (var level = Start())
         {
+            var host = level.Host;
             if (mode != "settled") Measure(host, "opening fight", frames);
             if (mode == "fight") return;
             host.Step(mode == "settled" ? 60 * 120 + frames : 60 * 120); // two minutes after the fight's stretch
@@ -50,10 +52,31 @@ public sealed class LevelBenchmark : IBenchmark
         // The same fight in a fresh level once the process has met every method, sound and clip
         // of it: what the first run costs more is first use (compiling, caches filling).
         using var again = Start();
-        Measure(again, "opening fight, warm", frames);
+        Measure(again.Host, "opening fight, warm", frames);
     }
 
-    private static HeadlessHost Start(int extraGhosts = 0)
+    /// <summary>
+    /// A level in a host of its own. Closing it destroys every object in it, the ones kept across
+    /// scene loads too (the interface with its console), so their components are switched off and
+    /// leave the static events they joined, the log's among them; then it forgets the game's static
+    /// state (the unit registry, the singletons). The next level in the process starts as in a new
+    /// program, instead of also running the handlers of every level before it: each log line
+    /// reached every earlier level's console, which made a later round allocate more.
+    /// </summary>
+    private sealed class BenchLevel(HeadlessHost host) : IDisposable
+    {
+        public HeadlessHost Host { get; } = host;
+
+        public void Dispose()
+        {
+            foreach (var root in Host.World.Roots.ToArray()) Host.World.Destroy(root);
+            Host.Step();
+            StaticState.ForgetWorldForTests();
+            Host.Dispose();
+        }
+    }
+
+    private static BenchLevel Start(int extraGhosts = 0)
     {
         var host = new HeadlessHost(1f / 60f);
         host.LoadScene(Level01.SceneName);
@@ -65,7 +88,7 @@ public sealed class LevelBenchmark : IBenchmark
             LevelScaffold.Spawn(Level01.SceneName, Ghosts[i % Ghosts.Length], at, MathX.Euler(0f, 90f, 0f));
         }
         host.Step(120); // start-up: services, templates, the first physics contacts
-        return host;
+        return new BenchLevel(host);
     }
 
     /// <summary>
@@ -85,7 +108,8 @@ public sealed class LevelBenchmark : IBenchmark
         for (int round = 0; round < rounds; round++)
             foreach (int n in Crowds)
             {
-                using var host = Start(n);
+                using var level = Start(n);
+                var host = level.Host;
                 cost[n] = Math.Min(cost[n], Measure(host, $"round {round + 1}, {n,3} extra ghosts", frames, slices));
                 var best = bestSlices[n] ??= Enumerable.Repeat(double.MaxValue, slices.Count).ToArray();
                 for (int i = 0; i < best.Length; i++) best[i] = Math.Min(best[i], slices[i]);
