@@ -156,6 +156,11 @@ internal sealed class PoseBinding
     // The parts by slot, and their rest positions apart: the frame's pass reads the parts of every
     // curve and a rest position only for the few curves that move a part from its rest.
     private Transform[] parts = Array.Empty<Transform>();
+    // The parts' local values, side by side: the frame's pass writes them here by slot. A value a
+    // part holds already is not written again (its version stays, so systems that refresh on change
+    // skip it). Every rotation written is a spherical blend of unit rotations (keys, rest poses), of
+    // unit length to float rounding already, and is not normalised again.
+    private PoseBlock block = new(Array.Empty<Transform>());
     private Vector3[] restPosition = Array.Empty<Vector3>();
     private readonly Dictionary<AnimationClip, ClipBinding> clips = new();
     private ClipBinding?[] byState = Array.Empty<ClipBinding?>();
@@ -227,6 +232,7 @@ internal sealed class PoseBinding
             restRot[i] = rr;
             restScale[i] = rs;
         }
+        block = new PoseBlock(parts);
     }
 
     public Vector3 RestPosition(int slot) => restPosition[slot];
@@ -253,13 +259,11 @@ internal sealed class PoseBinding
         for (int i = 0; i < entries.Length; i++)
         {
             ref readonly var e = ref entries[i];
-            var part = parts[e.Slot];
-            if (part.IsDestroyed) continue;
             switch (e.Property)
             {
-                case CurveProperty.LocalRotation: WriteRotation(part, b.Rotation(e)); break;
-                case CurveProperty.LocalPosition: WritePosition(part, PositionOf(b, e, pinRoot, pinVertical)); break;
-                default: WriteScale(part, b.Vector(e)); break;
+                case CurveProperty.LocalRotation: block.SetUnitRotation(e.Slot, b.Rotation(e)); break;
+                case CurveProperty.LocalPosition: block.SetPosition(e.Slot, PositionOf(b, e, pinRoot, pinVertical)); break;
+                default: block.SetScale(e.Slot, b.Vector(e)); break;
             }
         }
     }
@@ -306,24 +310,20 @@ internal sealed class PoseBinding
         {
             ref readonly var e = ref entries[i];
             int s = e.Slot;
-            var part = parts[s];
             byte faded = maskB[s];
             switch (e.Property)
             {
                 case CurveProperty.LocalRotation:
                     maskA[s] |= RotationBit;
-                    if (part.IsDestroyed) continue;
-                    WriteRotation(part, SphericalBlend.Slerp(Pick(faded, RotationBit, rotB[s], restRot[s]), b.Rotation(e), weight));
+                    block.SetUnitRotation(s, SphericalBlend.Slerp(Pick(faded, RotationBit, rotB[s], restRot[s]), b.Rotation(e), weight));
                     break;
                 case CurveProperty.LocalPosition:
                     maskA[s] |= PositionBit;
-                    if (part.IsDestroyed) continue;
-                    WritePosition(part, Vector3.Lerp(Pick(faded, PositionBit, posB[s], restPosition[s]), PositionOf(b, e, pinRoot, pinVertical), weight));
+                    block.SetPosition(s, Vector3.Lerp(Pick(faded, PositionBit, posB[s], restPosition[s]), PositionOf(b, e, pinRoot, pinVertical), weight));
                     break;
                 default:
                     maskA[s] |= ScaleBit;
-                    if (part.IsDestroyed) continue;
-                    WriteScale(part, Vector3.Lerp(Pick(faded, ScaleBit, scaleB[s], restScale[s]), b.Vector(e), weight));
+                    block.SetScale(s, Vector3.Lerp(Pick(faded, ScaleBit, scaleB[s], restScale[s]), b.Vector(e), weight));
                     break;
             }
         }
@@ -331,35 +331,14 @@ internal sealed class PoseBinding
         for (int s = 0; s < parts.Length; s++)
         {
             byte m = (byte)(maskB[s] & ~maskA[s]);
-            var part = parts[s];
-            if (m == 0 || part.IsDestroyed) continue;
-            if ((m & PositionBit) != 0) WritePosition(part, Vector3.Lerp(posB[s], restPosition[s], weight));
-            if ((m & RotationBit) != 0) WriteRotation(part, SphericalBlend.Slerp(rotB[s], restRot[s], weight));
-            if ((m & ScaleBit) != 0) WriteScale(part, Vector3.Lerp(scaleB[s], restScale[s], weight));
+            if (m == 0) continue;
+            if ((m & PositionBit) != 0) block.SetPosition(s, Vector3.Lerp(posB[s], restPosition[s], weight));
+            if ((m & RotationBit) != 0) block.SetUnitRotation(s, SphericalBlend.Slerp(rotB[s], restRot[s], weight));
+            if ((m & ScaleBit) != 0) block.SetScale(s, Vector3.Lerp(scaleB[s], restScale[s], weight));
         }
     }
 
     private static T Pick<T>(byte mask, byte bit, T value, T rest) => (mask & bit) != 0 ? value : rest;
-
-    // A value the part already holds is not written again (its version stays, so systems that
-    // refresh on change skip it). The part's own values are compared, so a write by anyone else
-    // in between is never mistaken for the animator's.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WritePosition(Transform part, Vector3 v)
-    {
-        if (part.LocalPosition != v) part.LocalPosition = v;
-    }
-
-    // Every rotation written here is a spherical blend of unit rotations (keys, rest poses), so it
-    // is of unit length to float rounding already and is not normalised again.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteRotation(Transform part, Quaternion q) => part.SetUnitLocalRotation(q);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void WriteScale(Transform part, Vector3 v)
-    {
-        if (part.LocalScale != v) part.LocalScale = v;
-    }
 
     private void WriteRest(Transform t)
     {

@@ -12,12 +12,12 @@ namespace Lantern;
 /// </summary>
 public sealed class Transform
 {
-    // The rotation first: the runtime lays these out in this order after the counters, so the values
-    // the animator writes to every part each frame (the rotation, the version, the tracking count and
-    // the destroyed flag) sit within 32 bytes, most often in one cache line.
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localPosition;
-    private Vector3 localScale = Vector3.One;
+    // The local values and the version, while no pose block holds this transform (see PoseBlock).
+    private Quaternion ownRotation = Quaternion.Identity;
+    private Vector3 ownPosition;
+    private Vector3 ownScale = Vector3.One;
+    private PoseBlock? block;
+    private int blockSlot;
     private Transform? parent;
     private readonly List<Transform> children = new();
 
@@ -31,17 +31,42 @@ public sealed class Transform
     /// </summary>
     public bool IsDestroyed { get; private set; }
 
-    internal void MarkDestroyed() => IsDestroyed = true;
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        block?.MarkDestroyed(blockSlot);
+    }
 
-    /// <summary>Raised after the position changes through this transform (bodies follow it).</summary>
-    internal int version;
+    private int ownVersion;
 
     /// <summary>
     /// Grows on every change of this transform's local values or parent. A world pose can only have
     /// changed when the sum along the parent chain changed, so systems that cache world poses
     /// (physics) compare it instead of recomputing matrices.
     /// </summary>
-    public int Version => version;
+    public int Version => StoredVersion;
+
+    // Where the local values live: here, or in the block that holds this transform.
+    private ref Quaternion StoredRotation => ref block is null ? ref ownRotation : ref block.Slots[blockSlot].Rotation;
+    private ref Vector3 StoredPosition => ref block is null ? ref ownPosition : ref block.Slots[blockSlot].Position;
+    private ref Vector3 StoredScale => ref block is null ? ref ownScale : ref block.Slots[blockSlot].Scale;
+    private ref int StoredVersion => ref block is null ? ref ownVersion : ref block.Slots[blockSlot].Version;
+
+    /// <summary>Moves this transform's values into a block's slot (taking them from a block that held them before).</summary>
+    internal void MoveInto(PoseBlock into, int slot)
+    {
+        var (p, r, s, v) = (StoredPosition, StoredRotation, StoredScale, StoredVersion);
+        block?.LetGo(blockSlot);
+        ref var to = ref into.Slots[slot];
+        (to.Position, to.Rotation, to.Scale, to.Version) = (p, r, s, v);
+        into.Hold(slot, IsDestroyed, tracked > 0);
+        block = into;
+        blockSlot = slot;
+    }
+
+    /// <summary>Counts one change of a block's slot in <see cref="ChangeCount"/> (a block's slots are never tracked on its fast path).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static void CountChange() => changeCount++;
 
     private static long changeCount;
 
@@ -93,7 +118,7 @@ public sealed class Transform
     public void TrackChanges()
     {
         trackedHere++;
-        for (var p = this; p is not null; p = p.parent) p.tracked++;
+        for (var p = this; p is not null; p = p.parent) p.AddTracked(1);
     }
 
     /// <summary>Takes back one <see cref="TrackChanges"/>; nothing when this transform is not tracked.</summary>
@@ -102,7 +127,13 @@ public sealed class Transform
         if (trackedHere == 0) return;
         trackedHere--;
         for (var p = this; p is not null; p = p.parent)
-            if (p.tracked > 0) p.tracked--;
+            if (p.tracked > 0) p.AddTracked(-1);
+    }
+
+    private void AddTracked(int count)
+    {
+        tracked += count;
+        block?.MarkTracked(blockSlot, tracked > 0);
     }
 
     // Cached poses. A transform's world pose is current while its own version and its parent's
@@ -128,9 +159,10 @@ public sealed class Transform
     {
         long parentStamp = parent is null ? 0 : parent.Refresh().Stamp;
         var c = pose;
-        if (c.Version == version && c.ParentStamp == parentStamp && c.Stamp != 0) return c;
-        byte keep = c.Version == version ? LocalBit : (byte)0; // the local matrix only needs the own values
-        c.Version = version;
+        int v = StoredVersion;
+        if (c.Version == v && c.ParentStamp == parentStamp && c.Stamp != 0) return c;
+        byte keep = c.Version == v ? LocalBit : (byte)0; // the local matrix only needs the own values
+        c.Version = v;
         c.ParentStamp = parentStamp;
         c.Stamp = ++poseStampCounter;
         c.Valid &= keep;
@@ -140,7 +172,7 @@ public sealed class Transform
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Touch()
     {
-        version++;
+        StoredVersion++;
         changeCount++;
         if (tracked > 0) trackedChanges[trackedChangeCount++ & (trackedChanges.Length - 1)] = this;
     }
@@ -153,14 +185,14 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set { localPosition = value; Touch(); }
+        get => StoredPosition;
+        set { StoredPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); Touch(); }
+        get => StoredRotation;
+        set { StoredRotation = Quaternion.Normalize(value); Touch(); }
     }
 
     /// <summary>
@@ -173,21 +205,22 @@ public sealed class Transform
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetUnitLocalRotation(Quaternion unit)
     {
-        if (localRotation == unit) return;
-        localRotation = unit;
+        ref var r = ref StoredRotation;
+        if (r == unit) return;
+        r = unit;
         Touch();
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set { localScale = value; Touch(); }
+        get => StoredScale;
+        set { StoredScale = value; Touch(); }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (applied z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => MathX.ToEuler(localRotation);
+        get => MathX.ToEuler(StoredRotation);
         set => LocalRotation = MathX.Euler(value);
     }
 
@@ -197,10 +230,10 @@ public sealed class Transform
         get
         {
             var c = pose;
-            if (c.Version != version) c = Refresh();
+            if (c.Version != StoredVersion) c = Refresh();
             if ((c.Valid & LocalBit) == 0)
             {
-                c.Local = Compose(localPosition, localRotation, localScale);
+                c.Local = Compose(StoredPosition, StoredRotation, StoredScale);
                 c.Valid |= LocalBit;
             }
             return c.Local;
@@ -253,7 +286,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => parent is null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
+        get => parent is null ? StoredPosition : Vector3.Transform(StoredPosition, parent.WorldMatrix);
         set
         {
             if (parent is null) LocalPosition = value;
@@ -266,11 +299,11 @@ public sealed class Transform
         // Hamilton products apply the right-hand factor first: the local turn, then the parent's.
         get
         {
-            if (parent is null) return localRotation;
+            if (parent is null) return StoredRotation;
             var c = Refresh();
             if ((c.Valid & RotationBit) == 0)
             {
-                c.Rotation = parent.Rotation * localRotation;
+                c.Rotation = parent.Rotation * StoredRotation;
                 c.Valid |= RotationBit;
             }
             return c.Rotation;
@@ -286,7 +319,7 @@ public sealed class Transform
     }
 
     /// <summary>Approximate world scale (exact when no parent is rotated and scaled unevenly).</summary>
-    public Vector3 LossyScale => parent is null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale => parent is null ? StoredScale : StoredScale * parent.LossyScale;
 
     public Vector3 Forward => MathX.Rotate(Vector3.UnitZ, Rotation);
     public Vector3 Right => MathX.Rotate(Vector3.UnitX, Rotation);
@@ -316,7 +349,7 @@ public sealed class Transform
     }
 
     /// <summary>Rotates by Euler degrees about the local axes.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * MathX.Euler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = StoredRotation * MathX.Euler(eulerDegrees);
 
     /// <summary>Rotates about a world axis through the transform's own position.</summary>
     public void RotateAround(Vector3 worldAxis, float degrees) =>
@@ -342,10 +375,10 @@ public sealed class Transform
         var scale = LossyScale;
         parent?.children.Remove(this);
         // The tracked transforms below this one now count under the new parents instead of the old.
-        for (var p = parent; p is not null && tracked > 0; p = p.parent) p.tracked -= tracked;
+        for (var p = parent; p is not null && tracked > 0; p = p.parent) p.AddTracked(-tracked);
         parent = newParent;
         newParent?.children.Add(this);
-        for (var p = newParent; p is not null && tracked > 0; p = p.parent) p.tracked += tracked;
+        for (var p = newParent; p is not null && tracked > 0; p = p.parent) p.AddTracked(tracked);
         if (worldPositionStays)
         {
             Position = pos;
@@ -409,9 +442,9 @@ public sealed class Transform
 
     internal void CopyLocalFrom(Transform other)
     {
-        localPosition = other.localPosition;
-        localRotation = other.localRotation;
-        localScale = other.localScale;
+        StoredPosition = other.StoredPosition;
+        StoredRotation = other.StoredRotation;
+        StoredScale = other.StoredScale;
         pose.Version = -1; // the values changed without a version step: forget the cached pose
     }
 }
