@@ -8,7 +8,7 @@ namespace Lantern;
 /// them every frame (an animator's rig). Once a block holds a transform, the transform's values
 /// and its version live here: the transform reads and writes them through the block, and the
 /// system writes them by slot without visiting the transform objects. A frame that turns a rig's
-/// fourteen parts then touches a few lines of rotations instead of fourteen objects.
+/// fourteen parts then reads one array of slots instead of fourteen objects.
 /// A transform is held by one block at a time; a newer block takes it from an older one, whose
 /// writes to that slot then go through the transform.
 /// </summary>
@@ -46,13 +46,6 @@ public sealed class PoseBlock
             parts[i].MoveInto(this, i);
         }
     }
-
-    public int Count => owners.Length;
-
-    public Transform Part(int slot) => owners[slot];
-
-    /// <summary>Whether the part of a slot is destroyed (its writes are dropped).</summary>
-    public bool IsDestroyed(int slot) => owners[slot].IsDestroyed;
 
     /// <summary>Sets a part's local rotation from one of unit length already, as <see cref="Transform.SetUnitLocalRotation"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
