@@ -17,12 +17,13 @@ public sealed class PoseBlock
     private const byte HeldBit = 1, DestroyedBit = 2, TrackedBit = 4;
 
     private readonly Transform[] owners;
-    internal readonly Slot[] Slots;
 
-    /// <summary>
-    /// One transform's values. What a frame's write reads and writes (the rotation, the version and
-    /// the flags) comes first, within the slot's first 24 bytes.
-    /// </summary>
+    // What every write of a frame reads and writes (the rotation, the version, the flags) in 24
+    // bytes a part; the positions and scales, which a rig's clips drive for a few parts only, apart.
+    internal readonly Slot[] Slots;
+    internal readonly Vector3[] Positions;
+    internal readonly Vector3[] Scales;
+
     internal struct Slot
     {
         public Quaternion Rotation;
@@ -30,8 +31,6 @@ public sealed class PoseBlock
         // Held, destroyed and tracked in one byte: a write whose slot is held and neither of the
         // others (every part of a live unit) passes one test.
         public byte Flags;
-        public Vector3 Position;
-        public Vector3 Scale;
     }
 
     /// <summary>Takes the values of <paramref name="parts"/> in, slot by slot.</summary>
@@ -40,6 +39,8 @@ public sealed class PoseBlock
         int n = parts.Count;
         owners = new Transform[n];
         Slots = new Slot[n];
+        Positions = new Vector3[n];
+        Scales = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
             owners[i] = parts[i];
@@ -72,8 +73,9 @@ public sealed class PoseBlock
             if ((s.Flags & DestroyedBit) == 0 && owners[slot].LocalPosition != value) owners[slot].LocalPosition = value;
             return;
         }
-        if (s.Position == value) return;
-        s.Position = value;
+        ref var p = ref Positions[slot];
+        if (p == value) return;
+        p = value;
         Changed(ref s);
     }
 
@@ -87,8 +89,9 @@ public sealed class PoseBlock
             if ((s.Flags & DestroyedBit) == 0 && owners[slot].LocalScale != value) owners[slot].LocalScale = value;
             return;
         }
-        if (s.Scale == value) return;
-        s.Scale = value;
+        ref var v = ref Scales[slot];
+        if (v == value) return;
+        v = value;
         Changed(ref s);
     }
 

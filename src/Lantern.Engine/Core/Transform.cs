@@ -48,8 +48,8 @@ public sealed class Transform
 
     // Where the local values live: here, or in the block that holds this transform.
     private ref Quaternion StoredRotation => ref block is null ? ref ownRotation : ref block.Slots[blockSlot].Rotation;
-    private ref Vector3 StoredPosition => ref block is null ? ref ownPosition : ref block.Slots[blockSlot].Position;
-    private ref Vector3 StoredScale => ref block is null ? ref ownScale : ref block.Slots[blockSlot].Scale;
+    private ref Vector3 StoredPosition => ref block is null ? ref ownPosition : ref block.Positions[blockSlot];
+    private ref Vector3 StoredScale => ref block is null ? ref ownScale : ref block.Scales[blockSlot];
     private ref int StoredVersion => ref block is null ? ref ownVersion : ref block.Slots[blockSlot].Version;
 
     /// <summary>Moves this transform's values into a block's slot (taking them from a block that held them before).</summary>
@@ -58,7 +58,9 @@ public sealed class Transform
         var (p, r, s, v) = (StoredPosition, StoredRotation, StoredScale, StoredVersion);
         block?.LetGo(blockSlot);
         ref var to = ref into.Slots[slot];
-        (to.Position, to.Rotation, to.Scale, to.Version) = (p, r, s, v);
+        (to.Rotation, to.Version) = (r, v);
+        into.Positions[slot] = p;
+        into.Scales[slot] = s;
         into.Hold(slot, IsDestroyed, tracked > 0);
         block = into;
         blockSlot = slot;
