@@ -153,8 +153,8 @@ internal sealed class PoseBinding
 {
     private const byte PositionBit = 1, RotationBit = 2, ScaleBit = 4;
 
-    // The parts by slot, and their rest positions apart: the frame's pass reads the parts of every
-    // curve and a rest position only for the few curves that move a part from its rest.
+    // The parts by slot (their values live in the block below), and their rest positions apart: the
+    // frame's pass reads a rest position only for the few curves that move a part from its rest.
     private Transform[] parts = Array.Empty<Transform>();
     // The parts' local values, side by side: the frame's pass writes them here by slot. A value a
     // part holds already is not written again (its version stays, so systems that refresh on change

@@ -65,34 +65,31 @@ public sealed class PoseBlock
 
     /// <summary>Sets a part's local position; nothing is written when it holds that value already.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void SetPosition(int slot, Vector3 value)
-    {
-        ref var s = ref Slots[slot];
-        if (s.Flags != HeldBit)
-        {
-            if ((s.Flags & DestroyedBit) == 0 && owners[slot].LocalPosition != value) owners[slot].LocalPosition = value;
-            return;
-        }
-        ref var p = ref Positions[slot];
-        if (p == value) return;
-        p = value;
-        Changed(ref s);
-    }
+    public void SetPosition(int slot, Vector3 value) => SetVector(slot, value, Positions, scale: false);
 
     /// <summary>Sets a part's local scale; nothing is written when it holds that value already.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void SetScale(int slot, Vector3 value)
+    public void SetScale(int slot, Vector3 value) => SetVector(slot, value, Scales, scale: true);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SetVector(int slot, Vector3 value, Vector3[] values, bool scale)
     {
         ref var s = ref Slots[slot];
         if (s.Flags != HeldBit)
         {
-            if ((s.Flags & DestroyedBit) == 0 && owners[slot].LocalScale != value) owners[slot].LocalScale = value;
+            if ((s.Flags & DestroyedBit) == 0) WriteThrough(owners[slot], value, scale);
             return;
         }
-        ref var v = ref Scales[slot];
+        ref var v = ref values[slot];
         if (v == value) return;
         v = value;
         Changed(ref s);
+    }
+
+    private static void WriteThrough(Transform part, Vector3 value, bool scale)
+    {
+        if (scale) { if (part.LocalScale != value) part.LocalScale = value; }
+        else if (part.LocalPosition != value) part.LocalPosition = value;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
