@@ -89,18 +89,24 @@ public sealed class AnimationBenchmark : IBenchmark
         Console.WriteLine($"  animation step: {sw.Elapsed.TotalMilliseconds * 1000.0 / frames:F1} us/frame, {(double)bytes / frames:F1} bytes/frame allocated");
 
         // On a shared machine other work interrupts long stretches, and a core shared with another
-        // machine's work runs everything slower for a while; the quickest of many short stretches
-        // and their tenth percentile show the step's own cost.
-        const int stretch = 10;
-        var stretches = new double[frames / stretch];
+        // machine's work runs everything slower for a second or more at a time. So the short
+        // stretches are taken in bursts spread over a few seconds, with a pause before each burst
+        // (in which the thread may move to another core): the quickest of them and their tenth
+        // percentile show the step's own cost.
+        const int stretch = 10, burst = 100, bursts = 60;
+        var stretches = new double[bursts * (burst / stretch)];
+        var span = Stopwatch.StartNew();
         for (int r = 0, f0 = 600 + frames; r < stretches.Length; r++)
         {
+            if (r % (burst / stretch) == 0 && r > 0) Thread.Sleep(100);
             sw.Restart();
             for (int f = 0; f < stretch; f++) { Drive(f0); f0++; system.Advance(1f / 60f); }
             stretches[r] = sw.Elapsed.TotalMilliseconds * 1000.0 / stretch;
         }
+        span.Stop();
         Array.Sort(stretches);
-        Console.WriteLine($"  animation step, quickest {stretch}-frame stretch: {stretches[0]:F1} us/frame, tenth percentile {stretches[stretches.Length / 10]:F1}");
+        Console.WriteLine($"  animation step, quickest {stretch}-frame stretch: {stretches[0]:F1} us/frame, tenth percentile {stretches[stretches.Length / 10]:F1} "
+            + $"({stretches.Length} stretches in {bursts} bursts over {span.Elapsed.TotalSeconds:F1} s)");
 
         // The same inside whole world frames (everything else in the frame is nearly empty).
         bytes0 = GC.GetAllocatedBytesForCurrentThread();

@@ -30,6 +30,7 @@ public sealed class World : IDisposable
     private readonly List<IDrawSystem> drawing = new();
     private readonly List<ISceneLoadListener> sceneListeners = new();
     private readonly Dictionary<Type, object> services = new();
+    private object?[] systemSlots = []; // what GetSystem found for each type asked for, by the type's slot
     private long nextCreationIndex;
     private int constructionDepth;
     private double physicsAccumulator;
@@ -83,6 +84,7 @@ public sealed class World : IDisposable
         if (system is IDrawSystem d && !drawing.Contains(d)) drawing.Add(d);
         if (system is ISceneLoadListener s && !sceneListeners.Contains(s)) sceneListeners.Add(s);
         services[system.GetType()] = system;
+        Array.Clear(systemSlots); // an earlier answer may have been a system of a base type or interface
     }
 
     public void RemoveSystem(object system)
@@ -93,14 +95,37 @@ public sealed class World : IDisposable
         if (system is IDrawSystem d) drawing.Remove(d);
         if (system is ISceneLoadListener s) sceneListeners.Remove(s);
         services.Remove(system.GetType());
+        Array.Clear(systemSlots);
     }
 
     /// <summary>The world's system of a type, or null.</summary>
     public T? GetSystem<T>() where T : class
     {
+        // Units ask for the physics and the like many times a frame: the answer is kept in a slot of
+        // its type, which costs an array read where the map costs a hash and a comparison.
+        int slot = SystemSlot<T>.Index;
+        var slots = systemSlots;
+        if (slot < slots.Length && slots[slot] is T known) return known;
+        var found = FindSystem<T>();
+        if (found is null) return null;
+        if (slot >= slots.Length) Array.Resize(ref systemSlots, Math.Max(slot + 1, slots.Length * 2));
+        systemSlots[slot] = found;
+        return found;
+    }
+
+    private T? FindSystem<T>() where T : class
+    {
         if (services.TryGetValue(typeof(T), out var s)) return (T)s;
         foreach (var v in services.Values) if (v is T t) return t;
         return null;
+    }
+
+    private static int systemSlotCount;
+
+    /// <summary>A slot number for each type asked for, the same in every world.</summary>
+    private static class SystemSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref systemSlotCount) - 1;
     }
 
     /// <summary>The world's system of a type, created and plugged in on first use.</summary>
