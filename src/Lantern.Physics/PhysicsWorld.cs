@@ -13,6 +13,7 @@ namespace Lantern.Physics;
 public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
     private readonly DynamicTree tree = new(static (_, _) => false); // colliders that stay put
+    private int[] treeWalkStack = new int[64];
     private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
     private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
@@ -365,7 +366,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
-        tree.Query(ref sink, box);
+        StillTreeWalk.Query(tree, ref sink, box, ref treeWalkStack);
         if ((moving.Layers & layerMask) != 0) moving.Query(box, kind, into, layerMask);
     }
 
