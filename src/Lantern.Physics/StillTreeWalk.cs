@@ -8,10 +8,10 @@ namespace Lantern.Physics;
 
 /// <summary>
 /// The box query of the tree of colliders that stay put, walked here over the tree's nodes. The
-/// tree's own query keeps its stack in a collection held per thread, and finding and growing that
-/// collection cost more than the walk when every unit asks several small queries a frame (rays,
-/// probes, overlaps). The walk hands the sink the leaves in the order the tree's own query does,
-/// so every query answers in the order it did.
+/// tree's own query finds its stack through a look-up per thread and calls out for every push, pop
+/// and box test, which cost more than the walk itself when every unit asks several small queries a
+/// frame (rays, probes, overlaps). The walk hands the sink the leaves in the order the tree's own
+/// query does, so every query answers in the order it did.
 /// </summary>
 internal static class StillTreeWalk
 {
