@@ -211,6 +211,12 @@ public sealed class GameSoundRecordingTests
         Assert.NotNull(marks.HitClip);
         var hit = ClipMatch.Find(mono, sound.SampleRate, marks.HitClip!, At(marks.Hit) - 0.3, At(marks.Hit) + 0.3);
         double hitFrames = (hit.At - At(marks.Hit)) / marks.HitFrameTime;
+        // The device takes sound a buffer at a time (the 60 ms it asks for), so where a frame's
+        // hand-off falls in that buffer moves the sound against the marker's by some tens of
+        // milliseconds either way. "A frame" is never counted finer than that: with the quick
+        // frames of an idle machine, the frame alone would be a tighter bound than the device keeps.
+        const double DeviceBuffer = 0.060;
+        double hitWithin = (hit.At - At(marks.Hit)) / Math.Max(marks.HitFrameTime, DeviceBuffer);
 
         // A pause holds everything; the resume brings it back.
         double held = sound.Rms(At(marks.Paused) + 0.15, At(marks.Resumed) - 0.02);
@@ -255,8 +261,8 @@ public sealed class GameSoundRecordingTests
         Judge(flatRatio is > 0.8 and < 1.2, $"a flat effect plays at {flatRatio:0.00} of its authored volume", flat.At, flat.At + 0.6);
         Assert.True(leftL > 1.5 * leftR, $"a sound at the screen's left edge is not louder on the left ({leftL:0.000} vs {leftR:0.000})");
         Assert.True(rightR > 1.5 * rightL, $"a sound at the screen's right edge is not louder on the right ({rightR:0.000} vs {rightL:0.000})");
-        Assert.True(hit.Likeness > 0.3 && hitFrames is > -1.0 and < 2.5,
-            $"the punch was not heard within two frames ({hitFrames:0.0} frames, likeness {hit.Likeness:0.00})");
+        Assert.True(hit.Likeness > 0.3 && hitWithin is > -1.0 and < 2.5,
+            $"the punch was not heard within two frames ({hitFrames:0.0} frames of {marks.HitFrameTime * 1000:0} ms, likeness {hit.Likeness:0.00})");
         Assert.True(held < 0.002, $"sound went on during the pause ({held:0.0000} RMS)");
         Assert.True(after > 0.2 * before, $"the resume did not bring the sound back ({after:0.0000} vs {before:0.0000} RMS)");
         Assert.True(sound.Peak() < 0.99 && sound.FullScaleSamples == 0, $"the mix clips (peak {sound.Peak():0.000})");
