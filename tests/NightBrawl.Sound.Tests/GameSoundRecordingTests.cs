@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Lantern;
 using Lantern.Audio;
+using Lantern.Desktop.Audio;
 using Lantern.Desktop.Hosting;
 using Lantern.Testing;
 using NightBrawl.Content;
@@ -211,12 +212,12 @@ public sealed class GameSoundRecordingTests
         Assert.NotNull(marks.HitClip);
         var hit = ClipMatch.Find(mono, sound.SampleRate, marks.HitClip!, At(marks.Hit) - 0.3, At(marks.Hit) + 0.3);
         double hitFrames = (hit.At - At(marks.Hit)) / marks.HitFrameTime;
-        // The device takes sound a buffer at a time (the 60 ms it asks for), so where a frame's
+        // The device takes sound a buffer at a time (the latency it asks for), so where a frame's
         // hand-off falls in that buffer moves the sound against the marker's by some tens of
-        // milliseconds either way. "A frame" is never counted finer than that: with the quick
+        // milliseconds either way. A frame is never counted finer than that buffer: with the quick
         // frames of an idle machine, the frame alone would be a tighter bound than the device keeps.
-        const double DeviceBuffer = 0.060;
-        double hitWithin = (hit.At - At(marks.Hit)) / Math.Max(marks.HitFrameTime, DeviceBuffer);
+        double deviceBuffer = DeviceBuffering.LatencyMilliseconds / 1000.0;
+        double hitWithin = (hit.At - At(marks.Hit)) / Math.Max(marks.HitFrameTime, deviceBuffer);
 
         // A pause holds everything; the resume brings it back.
         double held = sound.Rms(At(marks.Paused) + 0.15, At(marks.Resumed) - 0.02);
