@@ -178,6 +178,10 @@ public sealed class GameSoundRecordingTests
         Assert.True(marker.Likeness > 0.9, $"the marker tone is not in the recording (likeness {marker.Likeness:0.00})");
         double offset = marker.At - marks.Marker;
         double At(double mark) => mark + offset;
+        // The device takes sound a buffer at a time (the latency it asks for), so where a frame's
+        // hand-off falls in that buffer moves the sound against the marker's by some tens of
+        // milliseconds either way: no mark places a sound finer than that.
+        double deviceBuffer = DeviceBuffering.LatencyMilliseconds / 1000.0;
         double gain = marker.Gain;
         double markerTail = ClipMatch.TailKept(mono, sound.SampleRate, marks.MarkerClip!, marker.At);
 
@@ -212,15 +216,13 @@ public sealed class GameSoundRecordingTests
         Assert.NotNull(marks.HitClip);
         var hit = ClipMatch.Find(mono, sound.SampleRate, marks.HitClip!, At(marks.Hit) - 0.3, At(marks.Hit) + 0.3);
         double hitFrames = (hit.At - At(marks.Hit)) / marks.HitFrameTime;
-        // The device takes sound a buffer at a time (the latency it asks for), so where a frame's
-        // hand-off falls in that buffer moves the sound against the marker's by some tens of
-        // milliseconds either way. A frame is never counted finer than that buffer: with the quick
-        // frames of an idle machine, the frame alone would be a tighter bound than the device keeps.
-        double deviceBuffer = DeviceBuffering.LatencyMilliseconds / 1000.0;
+        // A frame is never counted finer than the device's buffer: with the quick frames of an idle
+        // machine, the frame alone would be a tighter bound than the device keeps.
         double hitWithin = (hit.At - At(marks.Hit)) / Math.Max(marks.HitFrameTime, deviceBuffer);
 
-        // A pause holds everything; the resume brings it back.
-        double held = sound.Rms(At(marks.Paused) + 0.15, At(marks.Resumed) - 0.02);
+        // A pause holds everything; the resume brings it back. The stretch judged ends a device
+        // buffer before the resume's mark, where the resumed sound may already be coming out.
+        double held = sound.Rms(At(marks.Paused) + 0.15, At(marks.Resumed) - deviceBuffer);
         double before = sound.Rms(At(marks.Paused) - 1.0, At(marks.Paused) - 0.05);
         double after = sound.Rms(At(marks.Resumed) + 0.15, At(marks.Resumed) + 1.2);
 
