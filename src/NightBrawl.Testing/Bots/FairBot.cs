@@ -8,7 +8,7 @@ namespace NightBrawl.Testing.Bots;
 /// who winds up a blow, what lies about) and answers only with keys: it walks the street, lines up
 /// on a foe's row, chains punches and kicks, opens with a jump kick from a step away, holds defend
 /// while a foe next to it winds up, slips out when two foes close in from both sides, and picks up
-/// weapons on the way and tonics when it is hurt. With nobody left to fight it walks on to screen
+/// weapons on the way and tonics when it is hurt (not past a foe it is fighting). With nobody left to fight it walks on to screen
 /// right, where the next area opens. One <see cref="Step"/> is one frame.
 /// </summary>
 public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayBot
@@ -28,6 +28,8 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
     private const float PatienceFor = 1.6f;
     private const float StrikeTurnFor = 0.7f;
     private const float MissileDistance = 4f;
+    /// <summary>A foe this near is in a fight with the fighter, who does not turn its back on it for a tonic further off.</summary>
+    private const float EngagedDistance = 2.5f;
     private const float FlankDistance = 2.6f;
     private const float SlipOutFor = 0.6f;
     private const float TapEvery = 0.16f;
@@ -131,13 +133,17 @@ public sealed class FairBot(World world, ScriptedInput input, int seed) : IPlayB
         return true;
     }
 
-    /// <summary>A weapon when unarmed and nobody is close, a tonic when hurt; true while going for one.</summary>
+    /// <summary>
+    /// A weapon when unarmed and nobody is close, a tonic when hurt unless a foe it is fighting stands
+    /// nearer than the tonic (the way to it lies through the fight); true while going for one.
+    /// </summary>
     private bool GoForItem()
     {
         bool armed = view.Combat!.GetCurrentWeapon() is not null;
         float nearestFoe = view.Foes.Where(f => !f.Down).Select(f => Vector3.Distance(f.Position, view.At)).DefaultIfEmpty(99f).Min();
         var wanted = view.Items
-            .Where(i => i.Heals ? view.HealthShare < 0.6f : !armed && nearestFoe > 3f)
+            .Where(i => i.Heals ? view.HealthShare < 0.6f && (nearestFoe > EngagedDistance || FightView.Flat(i.Position, view.At) < nearestFoe)
+                : !armed && nearestFoe > 3f)
             .Where(i => FightView.Flat(i.Position, view.At) < (i.Heals ? 12f : 6f) && view.Reachable(i.Position))
             .OrderBy(i => FightView.Flat(i.Position, view.At))
             .FirstOrDefault();
