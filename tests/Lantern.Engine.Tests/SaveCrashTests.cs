@@ -55,7 +55,7 @@ public class SaveCrashTests
         using var dir = new TempDir();
         var path = dir.File("prefs.json");
         File.WriteAllText(path, "{\"round\": 41}");
-        using var child = StartChild(path, "signal");
+        using var child = StartChild(path, "signal", IgnoredHere(signal) ? signal : null);
 
         Assert.Equal(0, kill(child.Id, signal));
         Assert.True(child.WaitForExit(10_000), "the child did not end on the signal");
@@ -82,10 +82,27 @@ public class SaveCrashTests
         return round;
     }
 
-    private static Process StartChild(string path, string mode)
+    /// <summary>
+    /// Whether this process ignores the signal. A shell without job control starts its background
+    /// jobs with interrupt and quit ignored, every program they start inherits that, and the
+    /// runtime then leaves those signals ignored, as a program in the background should.
+    /// </summary>
+    private static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && ((Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) >> (signal - 1)) & 1) == 1;
+    }
+
+    /// <summary>Starts the save loop; <paramref name="defaultSignal"/> is a signal it gets back its default handling of.</summary>
+    private static Process StartChild(string path, string mode, int? defaultSignal = null)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Lantern.Engine.SaveLoop.dll");
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(defaultSignal is null ? "dotnet" : "env") { RedirectStandardOutput = true, UseShellExecute = false };
+        if (defaultSignal is { } signal)
+        {
+            info.ArgumentList.Add($"--default-signal={signal}");
+            info.ArgumentList.Add("dotnet");
+        }
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add(path);
         info.ArgumentList.Add(mode);
