@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Jitter2.LinearMath;
 
 namespace Lantern.Physics;
@@ -27,8 +29,10 @@ internal sealed class MovingBroadPhase
     // In slots of a struct, so the swaps of the order store no collider into an array of colliders
     // (each such store checks the collider's kind).
     private ColliderBuffer.Entry[] items = new ColliderBuffer.Entry[16];
-    private float[] keys = new float[16];
-    private JBoundingBox[] boxes = new JBoundingBox[16];
+    private float[] keys = new float[16]; // each box's lowest x, NaN taken as +infinity: the order
+    // The boxes' other five sides, one array each, so a walk tests eight boxes with a few vector
+    // comparisons (a query's stretch along x crosses the whole depth of a crowd).
+    private float[] maxX = new float[16], minY = new float[16], maxY = new float[16], minZ = new float[16], maxZ = new float[16];
     private int[] layerBits = new int[16];
     private int[] pushers = new int[16]; // see TakeKinds
     private Kind[] kinds = new Kind[16];
@@ -54,7 +58,11 @@ internal sealed class MovingBroadPhase
         {
             Array.Resize(ref items, count * 2);
             Array.Resize(ref keys, count * 2);
-            Array.Resize(ref boxes, count * 2);
+            Array.Resize(ref maxX, count * 2);
+            Array.Resize(ref minY, count * 2);
+            Array.Resize(ref maxY, count * 2);
+            Array.Resize(ref minZ, count * 2);
+            Array.Resize(ref maxZ, count * 2);
             Array.Resize(ref layerBits, count * 2);
             Array.Resize(ref pushers, count * 2);
             Array.Resize(ref kinds, count * 2);
@@ -129,7 +137,11 @@ internal sealed class MovingBroadPhase
         {
             items[k - 1] = items[k];
             keys[k - 1] = keys[k];
-            boxes[k - 1] = boxes[k];
+            maxX[k - 1] = maxX[k];
+            minY[k - 1] = minY[k];
+            maxY[k - 1] = maxY[k];
+            minZ[k - 1] = minZ[k];
+            maxZ[k - 1] = maxZ[k];
             layerBits[k - 1] = layerBits[k];
             pushers[k - 1] = pushers[k];
             kinds[k - 1] = kinds[k];
@@ -143,7 +155,7 @@ internal sealed class MovingBroadPhase
         widest = usualWidest = 0f;
         for (int k = 0; k < count; k++)
         {
-            float w = Width(boxes[k]);
+            float w = items[k].Collider.filedWidth;
             widest = MathF.Max(widest, w);
             if (!items[k].Collider.wideInSweep) usualWidest = MathF.Max(usualWidest, w);
         }
@@ -153,10 +165,16 @@ internal sealed class MovingBroadPhase
     public void Moved(Collider c)
     {
         int i = c.sweepSlot;
-        boxes[i] = c.filed;
-        float key = boxes[i].Min.X;
+        ref readonly var f = ref c.filed;
+        float key = f.Min.X;
         keys[i] = float.IsNaN(key) ? float.PositiveInfinity : key; // a lost body goes to the end, out of the way
-        float width = Width(boxes[i]);
+        maxX[i] = f.Max.X;
+        minY[i] = f.Min.Y;
+        maxY[i] = f.Max.Y;
+        minZ[i] = f.Min.Z;
+        maxZ[i] = f.Max.Z;
+        float width = Width(f);
+        c.filedWidth = width;
         widest = MathF.Max(widest, width);
         bool isWide = width > UsualWidth;
         if (isWide != c.wideInSweep)
@@ -206,7 +224,35 @@ internal sealed class MovingBroadPhase
         bool apart = wide.Count <= MostWideApart;
         int lo = FirstFrom(box.Min.X - (apart ? usualWidest + Hair : widest));
         if (apart && wide.Count > 0) AddWideBefore(lo, box, after, layerMask, kind, into);
-        for (int i = lo; i < count && keys[i] <= box.Max.X; i++)
+        int i = lo;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            // Eight boxes at a time: the sides first, in vectors; of the few that meet, the body,
+            // layer and kind one by one, in order. The order is sorted, so the block whose last
+            // box starts past the query's end is the last block.
+            var qMaxX = Vector256.Create(box.Max.X);
+            var qMinX = Vector256.Create(box.Min.X);
+            var qMinY = Vector256.Create(box.Min.Y);
+            var qMaxY = Vector256.Create(box.Max.Y);
+            var qMinZ = Vector256.Create(box.Min.Z);
+            var qMaxZ = Vector256.Create(box.Max.Z);
+            for (; i + 8 <= count; i += 8)
+            {
+                var meets = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref keys[i]), qMaxX)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxX[i]), qMinX)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minY[i]), qMaxY)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxY[i]), qMinY)
+                    & Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref minZ[i]), qMaxZ)
+                    & Vector256.GreaterThanOrEqual(Vector256.LoadUnsafe(ref maxZ[i]), qMinZ);
+                for (uint bits = meets.ExtractMostSignificantBits(); bits != 0; bits &= bits - 1)
+                {
+                    int k = i + BitOperations.TrailingZeroCount(bits);
+                    if (Belongs(k, after, layerMask, kind)) into.Add(items[k].Collider);
+                }
+                if (keys[i + 7] > box.Max.X) return;
+            }
+        }
+        for (; i < count && keys[i] <= box.Max.X; i++)
         {
             // Every test at once, with one branch: in a crowd about half the boxes walked belong to
             // earlier bodies and most of the rest miss, in no order a branch could foresee.
@@ -214,8 +260,12 @@ internal sealed class MovingBroadPhase
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Belongs(int i, int after, int layerMask, Kind kind) =>
+        (pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & ((kinds[i] & kind) != 0);
+
     private bool Passes(int i, in JBoundingBox box, int after, int layerMask, Kind kind) =>
-        (pushers[i] > after) & ((layerBits[i] & layerMask) != 0) & ((kinds[i] & kind) != 0) & Meets(boxes[i], box);
+        Belongs(i, after, layerMask, kind) & Meets(i, box);
 
     /// <summary>The first place whose box starts at <paramref name="x"/> or further.</summary>
     private int FirstFrom(float x)
@@ -250,9 +300,9 @@ internal sealed class MovingBroadPhase
         for (int k = 0; k < n; k++) into.Add(items[found[k]].Collider);
     }
 
-    /// <summary>Whether a slack box that starts no further along x than the query's end meets the query's box.</summary>
-    private static bool Meets(in JBoundingBox f, in JBoundingBox box) =>
-        (f.Max.X >= box.Min.X) & (f.Min.Y <= box.Max.Y) & (f.Max.Y >= box.Min.Y) & (f.Min.Z <= box.Max.Z) & (f.Max.Z >= box.Min.Z);
+    /// <summary>Whether the slack box at a place, which starts no further along x than the query's end, meets the query's box.</summary>
+    private bool Meets(int i, in JBoundingBox box) =>
+        (maxX[i] >= box.Min.X) & (minY[i] <= box.Max.Y) & (maxY[i] >= box.Min.Y) & (minZ[i] <= box.Max.Z) & (maxZ[i] >= box.Min.Z);
 
     private static float Width(in JBoundingBox f)
     {
@@ -264,7 +314,11 @@ internal sealed class MovingBroadPhase
     {
         (items[i], items[j]) = (items[j], items[i]);
         (keys[i], keys[j]) = (keys[j], keys[i]);
-        (boxes[i], boxes[j]) = (boxes[j], boxes[i]);
+        (maxX[i], maxX[j]) = (maxX[j], maxX[i]);
+        (minY[i], minY[j]) = (minY[j], minY[i]);
+        (maxY[i], maxY[j]) = (maxY[j], maxY[i]);
+        (minZ[i], minZ[j]) = (minZ[j], minZ[i]);
+        (maxZ[i], maxZ[j]) = (maxZ[j], maxZ[i]);
         (layerBits[i], layerBits[j]) = (layerBits[j], layerBits[i]);
         (pushers[i], pushers[j]) = (pushers[j], pushers[i]);
         (kinds[i], kinds[j]) = (kinds[j], kinds[i]);
