@@ -192,7 +192,7 @@ public sealed partial class PhysicsWorld
         c.stillReach = Grown(c.fixedReach, StillReach);
         list.Clear();
         var sink = new CandidateSink { Into = list };
-        StillTreeWalk.Query(tree, ref sink, c.stillReach, ref treeWalkStack);
+        StillLayout().Query(ref sink, c.stillReach);
         return list;
     }
 

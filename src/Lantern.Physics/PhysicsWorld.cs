@@ -13,7 +13,8 @@ namespace Lantern.Physics;
 public sealed partial class PhysicsWorld : IPhysicsSimulation
 {
     private readonly DynamicTree tree = new(static (_, _) => false); // colliders that stay put
-    private int[] treeWalkStack = new int[64];
+    private readonly StillTreeLayout stillLayout = new();                 // the tree laid out flat for queries
+    private long stillLayoutVersion = -1;                                 // the tree's version the layout was taken at
     private readonly MovingBroadPhase moving = new();                  // colliders that move with bodies
     private long treeVersion; // grows on every change of the tree, so lists gathered from it know when they are stale
     private readonly List<Collider> colliders = new();
@@ -349,6 +350,17 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     // ---- broad phase ----------------------------------------------------------------------------
 
+    /// <summary>The still colliders' tree laid out for queries, taken again once the tree has changed.</summary>
+    private StillTreeLayout StillLayout()
+    {
+        if (stillLayoutVersion != treeVersion)
+        {
+            stillLayout.Take(tree);
+            stillLayoutVersion = treeVersion;
+        }
+        return stillLayout;
+    }
+
     private struct CandidateSink : ISink<IDynamicTreeProxy>
     {
         public ColliderBuffer Into;
@@ -366,7 +378,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     {
         into.Clear();
         var sink = new CandidateSink { Into = into };
-        StillTreeWalk.Query(tree, ref sink, box, ref treeWalkStack);
+        StillLayout().Query(ref sink, box);
         if ((moving.Layers & layerMask) != 0) moving.Query(box, kind, into, layerMask);
     }
 

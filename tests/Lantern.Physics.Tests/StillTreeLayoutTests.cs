@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 
 namespace Lantern.Physics.Tests;
 
-public class StillTreeWalkTests
+public class StillTreeLayoutTests
 {
     private sealed class Entry(JBoundingBox box) : IDynamicTreeProxy
     {
@@ -29,11 +29,10 @@ public class StillTreeWalkTests
         return new JBoundingBox(min, min + extent);
     }
 
-    private static List<IDynamicTreeProxy> Walked(DynamicTree tree, in JBoundingBox box)
+    private static List<IDynamicTreeProxy> Walked(StillTreeLayout layout, in JBoundingBox box)
     {
         var sink = new Gathered { Items = new() };
-        var stack = new int[2]; // grown by the walk itself
-        StillTreeWalk.Query(tree, ref sink, box, ref stack);
+        layout.Query(ref sink, box);
         return sink.Items;
     }
 
@@ -48,7 +47,7 @@ public class StillTreeWalkTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(300)]
-    public void The_walk_finds_what_the_trees_own_query_finds_in_its_order(int count)
+    public void The_layout_finds_what_the_trees_own_query_finds_in_its_order(int count)
     {
         var rng = new Random(count + 7);
         var tree = new DynamicTree(static (_, _) => false);
@@ -59,25 +58,33 @@ public class StillTreeWalkTests
             entries.Add(e);
             tree.AddProxy(e, active: false);
         }
-        // A level moves and drops a few of its still things after it is built.
-        for (int i = 0; i < count / 10; i++)
-        {
-            var moved = entries[rng.Next(entries.Count)];
-            moved.Box = BoxAt(rng, 4);
-            tree.Update(moved);
-            var dropped = entries[rng.Next(entries.Count)];
-            tree.RemoveProxy(dropped);
-            entries.Remove(dropped);
-        }
-
+        // Small to start with, so taking the tree grows it; taken again after every change below.
+        var layout = new StillTreeLayout();
         int found = 0;
-        for (int q = 0; q < 400; q++)
+        for (int round = 0; round < 3; round++)
         {
-            var box = BoxAt(rng, 8);
-            var walked = Walked(tree, box);
-            Assert.Equal(Queried(tree, box), walked);
-            found += walked.Count;
+            layout.Take(tree);
+            for (int q = 0; q < 400; q++)
+            {
+                var box = BoxAt(rng, 8);
+                var walked = Walked(layout, box);
+                Assert.Equal(Queried(tree, box), walked);
+                found += walked.Count;
+            }
+            // A level moves and drops a few of its still things after it is built, and adds some.
+            for (int i = 0; i < count / 10; i++)
+            {
+                var moved = entries[rng.Next(entries.Count)];
+                moved.Box = BoxAt(rng, 4);
+                tree.Update(moved);
+                var dropped = entries[rng.Next(entries.Count)];
+                tree.RemoveProxy(dropped);
+                entries.Remove(dropped);
+                var added = new Entry(BoxAt(rng, 4));
+                entries.Add(added);
+                tree.AddProxy(added, active: false);
+            }
         }
-        if (count > 100) Assert.True(found > 400, $"the queries met only {found} boxes, too few to show the order");
+        if (count > 100) Assert.True(found > 1200, $"the queries met only {found} boxes, too few to show the order");
     }
 }
