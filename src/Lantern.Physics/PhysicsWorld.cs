@@ -228,10 +228,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         SyncAll();
         long sum = layerMoves + Collider.triggerChanges;
         var (first, last) = Bands(region.Min.X, region.Max.X);
-        for (int layer = 0; layer < 32; layer++)
+        // Only the mask's layers, taken bit by bit: a shadow asks this every frame for two layers of 32.
+        for (uint layers = (uint)layerMask; layers != 0; layers &= layers - 1)
         {
-            if ((layerMask & (1 << layer)) == 0) continue;
-            for (int band = first; band <= last; band++) sum += changesPerBand[layer * BandCount + (band & (BandCount - 1))];
+            int row = BitOperations.TrailingZeroCount(layers) * BandCount;
+            for (int band = first; band <= last; band++) sum += changesPerBand[row + (band & (BandCount - 1))];
         }
         return sum;
     }
