@@ -26,7 +26,6 @@ public abstract class Collider : Component
     internal int slot = -1;
     internal int sweepSlot = -1;     // place in the moving broad phase, or -1 while filed in the tree
     internal bool wideInSweep;       // among the moving broad phase's wide boxes
-    internal float filedWidth;       // the filed box's width along x, as the moving broad phase took it
     internal Collider? nextOnTransform; // the next registered collider on the same transform
     internal Rigidbody? attachedBody;
 

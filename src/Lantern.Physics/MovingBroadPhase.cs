@@ -155,7 +155,7 @@ internal sealed class MovingBroadPhase
         widest = usualWidest = 0f;
         for (int k = 0; k < count; k++)
         {
-            float w = items[k].Collider.filedWidth;
+            float w = WidthAt(k);
             widest = MathF.Max(widest, w);
             if (!items[k].Collider.wideInSweep) usualWidest = MathF.Max(usualWidest, w);
         }
@@ -173,8 +173,7 @@ internal sealed class MovingBroadPhase
         maxY[i] = f.Max.Y;
         minZ[i] = f.Min.Z;
         maxZ[i] = f.Max.Z;
-        float width = Width(f);
-        c.filedWidth = width;
+        float width = WidthAt(i);
         widest = MathF.Max(widest, width);
         bool isWide = width > UsualWidth;
         if (isWide != c.wideInSweep)
@@ -304,9 +303,10 @@ internal sealed class MovingBroadPhase
     private bool Meets(int i, in JBoundingBox box) =>
         (maxX[i] >= box.Min.X) & (minY[i] <= box.Max.Y) & (maxY[i] >= box.Min.Y) & (minZ[i] <= box.Max.Z) & (maxZ[i] >= box.Min.Z);
 
-    private static float Width(in JBoundingBox f)
+    /// <summary>The width along x of the box at a place (0 for a lost body's).</summary>
+    private float WidthAt(int i)
     {
-        float w = f.Max.X - f.Min.X;
+        float w = maxX[i] - keys[i];
         return float.IsFinite(w) ? w : 0f;
     }
 
