@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Lantern.Testing;
 
@@ -26,9 +25,9 @@ public sealed class SoundRecorder : IDisposable
 
         runtime = Directory.CreateTempSubdirectory("lantern-sound");
         // The device library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        SetEnv("XDG_RUNTIME_DIR", runtime.FullName);
-        SetEnv("PULSE_RUNTIME_PATH", Path.Combine(runtime.FullName, "pulse"));
-        SetEnv("PULSE_SINK", Sink);
+        NativeProcess.SetEnvironment("XDG_RUNTIME_DIR", runtime.FullName);
+        NativeProcess.SetEnvironment("PULSE_RUNTIME_PATH", Path.Combine(runtime.FullName, "pulse"));
+        NativeProcess.SetEnvironment("PULSE_SINK", Sink);
 
         server = Start("pulseaudio",
             "-n --daemonize=no --exit-idle-time=-1 --disallow-exit --use-pid-file=no " +
@@ -60,7 +59,7 @@ public sealed class SoundRecorder : IDisposable
     {
         if (recorder is null) return;
         Thread.Sleep(300); // let the device drain what it still holds
-        kill(recorder.Id, 2); // SIGINT: the recorder finishes the WAV header
+        NativeProcess.Signal(recorder.Id, 2); // SIGINT: the recorder finishes the WAV header
         if (!recorder.WaitForExit(5000)) recorder.Kill();
         recorder.Dispose();
         recorder = null;
@@ -100,18 +99,6 @@ public sealed class SoundRecorder : IDisposable
     private static string? Which(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':')
             .Select(dir => Path.Combine(dir, tool)).FirstOrDefault(File.Exists);
-
-    private static void SetEnv(string name, string value)
-    {
-        setenv(name, value, 1);
-        Environment.SetEnvironmentVariable(name, value);
-    }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }
 
 /// <summary>A 16-bit stereo WAV file as two channels of samples in -1..1.</summary>

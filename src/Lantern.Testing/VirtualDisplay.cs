@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Lantern.Testing;
 
@@ -60,22 +59,8 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int unsetenv(string name);
-
-    // The native window library reads the C environment, which Environment.SetEnvironmentVariable does not change.
-    private static void SetDisplay(string? value)
-    {
-        if (value is null) unsetenv("DISPLAY");
-        else setenv("DISPLAY", value, 1);
-        Environment.SetEnvironmentVariable("DISPLAY", value);
-    }
+    // The native window library reads the C environment.
+    private static void SetDisplay(string? value) => NativeProcess.SetEnvironment("DISPLAY", value);
 
     public void Dispose()
     {
@@ -85,7 +70,7 @@ public sealed class VirtualDisplay : IDisposable
         {
             if (!server.HasExited)
             {
-                kill(server.Id, 15);
+                NativeProcess.Signal(server.Id, 15);
                 if (!server.WaitForExit(5000)) { server.Kill(); server.WaitForExit(5000); }
             }
         }
