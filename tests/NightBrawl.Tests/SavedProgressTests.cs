@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Lantern;
 using NightBrawl.Content.Scenes;
 
@@ -75,5 +76,54 @@ public class SavedProgressTests : IDisposable
         Assert.Equal(1, GlobalGameSettings.damage);
         Assert.Equal(1, OnDisk(GlobalGameSettings.keyDamage));
         Assert.Equal(GlobalGameSettings.score, OnDisk(GlobalGameSettings.keyScore));
+    }
+
+    [Theory]
+    [InlineData("Upgrade/Panel/Partner0/Buy", "index0")]
+    [InlineData("Upgrade/Panel/Partner1/Buy", "index1")]
+    public void No_file_a_partner_purchase_leaves_on_disk_holds_the_partner_without_its_price(string buy, string stockKey)
+    {
+        using var shop = new ShopFixture(beforeCreate: () => UseFile());
+        GlobalGameSettings.score = 60000;
+        shop.Game.Step();
+        Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score); // as a fight leaves it
+        Preferences.Save();
+        int stock = Preferences.GetInt(stockKey), score = GlobalGameSettings.score;
+
+        // Every version of the file, as a kill at any moment would leave it: each stock beside its score.
+        var seen = new List<(int Stock, int Score)>();
+        bool stop = false;
+        var watcher = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                try
+                {
+                    // Read as plain text: a store opened on the file would set aside a file it could not read.
+                    var onDisk = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(FilePath))!;
+                    var pair = (onDisk.GetValueOrDefault(stockKey, -1), onDisk.GetValueOrDefault(GlobalGameSettings.keyScore, -1));
+                    lock (seen) if (seen.Count == 0 || seen[^1] != pair) seen.Add(pair);
+                }
+                catch (Exception) { /* caught mid-rename: the next read sees the file */ }
+            }
+        });
+        watcher.Start();
+        var paid = new Dictionary<int, int> { [stock] = score };
+        shop.Click(shop.Button("ShopControls/OpenShop"));
+        for (int purchase = 0; purchase < 6; purchase++)
+        {
+            shop.Click(shop.Button(buy));
+            shop.Click(shop.Button("Upgrade/Confirmation/Box/OK"));
+            Assert.True(Preferences.Store.WaitForWrites(TimeSpan.FromSeconds(5)));
+            paid[Preferences.GetInt(stockKey)] = GlobalGameSettings.score;
+        }
+        Thread.Sleep(50);
+        Volatile.Write(ref stop, true);
+        watcher.Join();
+
+        Assert.Equal(stock + 6, OnDisk(stockKey));
+        lock (seen)
+            foreach (var (onDiskStock, onDiskScore) in seen.Where(v => v.Stock >= 0))
+                Assert.True(paid[onDiskStock] == onDiskScore, $"on disk: stock {onDiskStock} with score {onDiskScore}, where it cost the score down to {paid[onDiskStock]}");
     }
 }

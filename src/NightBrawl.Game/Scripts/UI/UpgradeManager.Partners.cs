@@ -43,7 +43,7 @@ public partial class UpgradeManager
         if (record is not null && CanAfford(record.harga))
         {
             Show(textNotif, "GET 1 " + record.name.ToUpperInvariant());
-            GlobalGameSettings.score -= record.harga;
+            Pay(record.harga);
             // For kind 2 this overwrites the notice with its own "GET 1 KUNTILANAK".
             UpdateStok(idx, true);
             ShowScoreWithColon();
@@ -65,7 +65,7 @@ public partial class UpgradeManager
             return;
         }
         Show(textNotif, "GET 1 KUNTILANAK");
-        GlobalGameSettings.score -= record.harga;
+        Pay(record.harga);
         UpdateStok(AdPartnerKind, true);
         ShowScoreWithColon();
         SaveScoreAndRefreshScreens();

@@ -36,7 +36,7 @@ public partial class UpgradeManager
             return;
         }
         Show(textNotif, "YOU HAVE SUCCESSFULLY INCREASED DAMAGE");
-        GlobalGameSettings.score -= price;
+        Pay(price);
         GlobalGameSettings.damage += 1;
         ShowScoreWithColon();
         ShowDamageLabels();
@@ -55,7 +55,7 @@ public partial class UpgradeManager
             return;
         }
         Show(textNotif, "YOU HAVE SUCCESSFULLY INCREASED HP");
-        GlobalGameSettings.score -= price;
+        Pay(price);
         GlobalGameSettings.hp += 1;
         ShowScoreWithColon();
         ShowHpLabels();
@@ -78,7 +78,7 @@ public partial class UpgradeManager
         if (CanAfford(KamuiPrice))
         {
             Show(textNotif, "YOU GET 1 KAMUI");
-            GlobalGameSettings.score -= KamuiPrice;
+            Pay(KamuiPrice);
             stokKamui += 1;
             Preferences.SetInt(GlobalGameSettings.keyKamui, stokKamui);
             SaveScoreAndRefreshScreens();
@@ -96,7 +96,7 @@ public partial class UpgradeManager
         if (CanAfford(MangekyouPrice))
         {
             Show(textNotif, "YOU GET 1 MANGEKYOU");
-            GlobalGameSettings.score -= MangekyouPrice;
+            Pay(MangekyouPrice);
             stokMagekiyo += 1;
             Preferences.SetInt(GlobalGameSettings.keyMangekiyo, stokMagekiyo);
             SaveScoreAndRefreshScreens();
@@ -125,6 +125,16 @@ public partial class UpgradeManager
         ShowStock(record);
         Preferences.SetInt(PartnerKey(idx), record.stok);
         Preferences.SaveNow();
+    }
+
+    /// <summary>
+    /// Takes the price off the score, in the store too: a purchase's own save (a partner's stock
+    /// writes at once) then carries its payment, and no file on disk holds the one without the other.
+    /// </summary>
+    private static void Pay(int price)
+    {
+        GlobalGameSettings.score -= price;
+        Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
     }
 
     /// <summary>The purchase test everywhere: the score must be strictly above the price.</summary>
