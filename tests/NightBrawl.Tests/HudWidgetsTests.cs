@@ -91,6 +91,27 @@ public class HudWidgetsTests : IDisposable
         Assert.Equal(0, row.ChildCount);
     }
 
+    [Fact]
+    public void An_icon_whose_fade_a_covering_screen_cut_short_fades_on_when_the_hud_shows_again()
+    {
+        var input = Input(INPUTTYPE.TOUCHSCREEN);
+        var ui = ShowHud();
+        var row = Find(ui, "InputHistory");
+        input.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        game.Harness.StepSeconds(0.3f);
+        input.OnTouchScreenInputEvent("Kick", BUTTONSTATE.PRESS);
+        game.Harness.StepSeconds(1f); // the punch's icon 1.2 s from its end, the kick's 1.5 s
+
+        ui.ShowMenu(UIContent.GameOverScreen); // hides the HUD, as a fall or a cleared level does
+        game.Harness.StepSeconds(5f);
+        ui.ShowMenu(UIContent.HudScreen);
+        Assert.Equal(2, row.ChildCount);
+        game.Harness.StepSeconds(1.3f);
+        Assert.Equal(new[] { "Kick" }, row.Children.Select(c => c.SceneObject.Name));
+        game.Harness.StepSeconds(0.5f);
+        Assert.Equal(0, row.ChildCount);
+    }
+
     // ---- help panel -----------------------------------------------------------------------------
 
     [Fact]
@@ -112,6 +133,26 @@ public class HudWidgetsTests : IDisposable
         Assert.InRange(rect.AnchoredPosition.Y - start.Y, height * 0.4f, height * 0.6f);
         Assert.Equal(start.X, rect.AnchoredPosition.X);
         StepTo(9.2f);
+        Assert.False(panel.Alive());
+    }
+
+    [Theory]
+    [InlineData(3f)]  // while it waits
+    [InlineData(8f)]  // while it slides
+    public void A_help_panel_a_covering_screen_hid_goes_on_from_where_it_was_when_the_hud_shows_again(float hiddenAt)
+    {
+        Input(INPUTTYPE.KEYBOARD);
+        var ui = ShowHud();
+        var panel = Find(ui, "HelpPanel").SceneObject;
+        game.Harness.StepSeconds(hiddenAt);
+
+        ui.ShowMenu(UIContent.GameOverScreen);
+        game.Harness.StepSeconds(20f);
+        Assert.True(panel.Alive(), "hidden, the panel's time stands still");
+        ui.ShowMenu(UIContent.HudScreen);
+        game.Harness.StepSeconds(9f - hiddenAt - 0.5f);
+        Assert.True(panel.Alive(), "it keeps the rest of its nine seconds");
+        game.Harness.StepSeconds(0.8f);
         Assert.False(panel.Alive());
     }
 

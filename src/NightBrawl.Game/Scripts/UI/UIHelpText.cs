@@ -23,10 +23,24 @@ public class UIHelpText : Component
     /// <summary>Remove the panel's object after the slide.</summary>
     public bool DestroyOnFinish = true;
 
+    // How far the panel has got, kept here: hiding the HUD (a game-over screen, the shop's way
+    // back to the menu) stops its routines, and the panel must go on from there when the HUD shows
+    // again, or it would stay across the screen in every later level.
+    private float waited;
+    private float slid;
+    private Vector2? start;
+    private Routine? running;
+
     protected override void OnStart()
     {
         inputmanager = World?.FindObjectOfType<InputManager>();
-        StartRoutine(HideMenu(MenuDisplayTime));
+        running = StartRoutine(HideMenu(MenuDisplayTime));
+    }
+
+    protected override void OnEnable()
+    {
+        // Only after a switch-off stopped it: disabling the component alone leaves it running.
+        if (running is { IsFinished: true }) running = StartRoutine(HideMenu(MenuDisplayTime));
     }
 
     protected override void OnFrame()
@@ -38,16 +52,19 @@ public class UIHelpText : Component
     /// <summary>Waits, then slides the panel up by its height and, when asked, removes it.</summary>
     public IEnumerator HideMenu(float delay)
     {
-        yield return Wait.Seconds(delay);
-        var rect = this.Rect();
-        Vector2 start = rect.AnchoredPosition;
-        Vector2 end = start + new Vector2(0f, rect.SizeDelta.Y);
-        float t = 0f;
-        while (t < 1f)
+        while (waited < delay)
         {
-            float s = MathUtilities.CoSinLerp(0f, 1f, t);
-            rect.AnchoredPosition = Vector2.Lerp(start, end, s);
-            t += Step(Time.DeltaTime);
+            yield return null;
+            waited += Time.DeltaTime;
+        }
+        var rect = this.Rect();
+        start ??= rect.AnchoredPosition;
+        Vector2 end = start.Value + new Vector2(0f, rect.SizeDelta.Y);
+        while (slid < 1f)
+        {
+            float s = MathUtilities.CoSinLerp(0f, 1f, slid);
+            rect.AnchoredPosition = Vector2.Lerp(start.Value, end, s);
+            slid += Step(Time.DeltaTime);
             yield return null;
         }
         // A panel that is kept rests exactly out of place, not one frame short of it.

@@ -15,17 +15,36 @@ public class UISpriteFade : Component
     private bool destroyAtFadeEnd = true;
     private Image? image;
 
-    protected override void OnStart() => StartRoutine(FadeOut());
+    // How far the icon has got, kept here: hiding the HUD (a game-over or level-complete screen)
+    // stops its routines, and the fade must go on from there when the HUD shows again, or the
+    // icon would stand half faded in the row for good.
+    private float shown;
+    private float alpha = 1f;
+    private Routine? running;
+
+    protected override void OnStart()
+    {
+        running = StartRoutine(FadeOut());
+    }
+
+    protected override void OnEnable()
+    {
+        // Only after a switch-off stopped it: disabling the component alone leaves it running.
+        if (running is { IsFinished: true }) running = StartRoutine(FadeOut());
+    }
 
     private IEnumerator FadeOut()
     {
-        yield return Wait.Seconds(Delay);
-        image = GetComponent<Image>();
-        float a = 1f;
-        while (a > 0f)
+        while (shown < Delay)
         {
-            if (image.Alive()) image.Color = Color.White.WithAlpha(a);
-            a -= Step(Time.DeltaTime);
+            yield return null;
+            shown += Time.DeltaTime;
+        }
+        image = GetComponent<Image>();
+        while (alpha > 0f)
+        {
+            if (image.Alive()) image.Color = Color.White.WithAlpha(alpha);
+            alpha -= Step(Time.DeltaTime);
             yield return null;
         }
         if (image.Alive()) image.Color = Color.White.WithAlpha(0f);
