@@ -2,6 +2,7 @@ using System.Numerics;
 using Lantern;
 using Lantern.Animation;
 using Lantern.Physics;
+using NightBrawl.Content;
 using NightBrawl.Content.Props;
 
 namespace NightBrawl.Tests;
@@ -51,6 +52,38 @@ public class PropsTests
         var broken = game.World.AllObjects.Single(o => o.Name == "JarBroken(Clone)");
         Assert.Equal(new Vector3(2f, 0f, 1f), broken.Transform.Position);
         Assert.Equal(facingZ, broken.Transform.Forward.Z, 3);
+    }
+
+    [Theory]
+    [InlineData("Crate", PropsContent.CrateSize)]
+    [InlineData("Jar", PropsContent.JarHeight)]
+    public void A_fighter_on_top_of_a_crate_or_a_jar_stands_there_as_on_the_street(string prop, float height)
+    {
+        using var game = new FreshGame(frameTime: 0.02f);
+        game.Harness.Host.LoadScene(Level01.SceneName);
+        game.Step(30);
+        // The bare street: nothing but the prop acts on the fighter.
+        foreach (var wave in game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves)
+            foreach (var ghost in wave.EnemyList) Component.Destroy(ghost);
+        foreach (var boss in game.World.FindObjectsWithTag("Bos")) Component.Destroy(boss);
+        var player = game.World.FindWithTag("Player")!;
+        var state = player.GetComponent<UnitState>()!;
+        var top = game.World.FindObjectsOfType<BreakableObject>().Select(b => b.SceneObject)
+            .Where(o => o.Name.StartsWith(prop)).OrderBy(o => Vector3.Distance(o.Transform.Position, player.Transform.Position)).First();
+        player.Transform.Position = top.Transform.Position + new Vector3(0f, height + 0.3f, 0f);
+        game.Harness.StepSeconds(1f);
+        Assert.InRange(player.Transform.Position.Y, height - 0.05f, height + 0.05f);
+
+        game.Harness.Tap(Key.Space);
+        game.Step(10);
+        Assert.True(player.Transform.Position.Y > height + 0.3f, $"the fighter jumps from the top (state {state.currentState})");
+        game.Harness.StepSeconds(1.5f);
+        Assert.Equal(UNITSTATE.IDLE, state.currentState);
+        Assert.InRange(player.Transform.Position.Y, height - 0.05f, height + 0.05f);
+
+        game.Harness.Tap(Key.J);
+        game.Step(2);
+        Assert.Equal(UNITSTATE.PUNCH, state.currentState); // a punch, not the jump kick of a fighter in the air
     }
 
     [Theory]

@@ -73,7 +73,8 @@ public sealed class PlayerContent : IContentModule
             });
             root.AddComponent<PlayerMovement>(m =>
             {
-                m.CollisionLayer = Layers.GetMask(LayerNames.Environment);
+                // The street's crates and jars are ground too: a fighter who jumps onto one lands there.
+                m.CollisionLayer = Layers.GetMask(LayerNames.Environment, LayerNames.DestroyableObject);
                 m.jumpUpVoice = SoundNames.JumpVoice;
                 m.jumpLandVoice = SoundNames.LandVoice;
             });
