@@ -140,6 +140,24 @@ public class LevelSelectionTests : IDisposable
     }
 
     [Fact]
+    public void A_second_level_tapped_before_the_first_has_loaded_changes_nothing()
+    {
+        Preferences.SetInt("keySave", 3);
+        var grid = Grid(5);
+        for (int i = 0; i < 5; i++) grid.UILevels[i].Rect().AnchoredPosition = new Vector2(-600 + i * 300, 0);
+        game.Step();
+
+        game.Harness.Click(0, MenuFixture.Centre(grid.UILevels[3].GetComponent<Image>()!));
+        game.Step(2);
+        game.Harness.Click(0, MenuFixture.Centre(grid.UILevels[1].GetComponent<Image>()!));
+        game.Step(15);
+
+        Assert.Equal(Scene(3), game.World.SceneManager.ActiveScene);
+        Assert.Equal(1, game.World.SceneManager.LoadCount);
+        Assert.Equal(3, GlobalGameSettings.currentLevelId); // the level counted is the level played
+    }
+
+    [Fact]
     public void A_closed_level_ignores_taps_submits_and_selection_sounds()
     {
         var grid = Grid(3);

@@ -1,3 +1,4 @@
+using Lantern;
 using Lantern.UI;
 
 namespace NightBrawl;
@@ -29,8 +30,20 @@ public class UILevelItem : UIButtonEvents
             Lantern.Log.Warning($"Level button '{Name}' has no level to start.");
             return;
         }
+        // Once one level of the grid is on its way, another button pressed before it loads would
+        // make the game count a level other than the one that is played.
+        if (AnotherLevelLoading()) return;
         GlobalGameSettings.currentLevelId = levelData.levelId;
         LoadScene(levelData.sceneToLoad);
+    }
+
+    private bool AnotherLevelLoading()
+    {
+        var grid = UILevelSelection.instance;
+        if (!grid.Alive()) return false;
+        foreach (var button in grid!.UILevels)
+            if (button.Alive() && button.GetComponent<UILevelItem>() is { } item && item != this && item.LoadInProgress) return true;
+        return false;
     }
 
     /// <summary>A tap starts the level at once, as a submit would.</summary>

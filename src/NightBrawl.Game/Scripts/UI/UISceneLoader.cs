@@ -24,6 +24,9 @@ public class UISceneLoader : Component
 
     private bool loadSceneInProgress;
 
+    /// <summary>True from a call of <see cref="LoadScene"/> until its load has been made (or given up).</summary>
+    public bool LoadInProgress => loadSceneInProgress;
+
     /// <summary>
     /// Fades out and loads the scene by name 1 s later. Public so scene data can bind it to a
     /// button with the scene name as its argument.
