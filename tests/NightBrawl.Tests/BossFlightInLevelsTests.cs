@@ -28,20 +28,23 @@ public class BossFlightInLevelsTests
         var player = game.World.FindWithTag("Player")!;
         var fleePoint = game.World.Find(BosActions.FleePointName)!;
         var waves = game.World.FindObjectOfType<EnemyWaveSystem>()!;
-        var boss = game.World.FindWithTag(BosActions.BossTag)!.GetComponent<BosAI>()!;
+        var boss = LevelBoss.Of(game.World).GetComponent<BosAI>()!;
 
         Assert.NotNull(fleePoint.GetComponent<PosKaburBoss>());
         Assert.Equal(player.Transform.Position + new Vector3(-20f, 0f, 0f), fleePoint.Transform.Position);
 
-        // Every area but the last is cleared, and the fighter walks into the last one, where the boss waits.
+        // Every area but the last is cleared, and the fighter walks into the last one, where the boss
+        // waits: out of the fight until the wall in front of it opens.
         int last = waves.EnemyWaves.Length - 1;
         for (int w = 0; w < last; w++)
         {
+            Assert.False(boss.SceneObject.ActiveSelf, $"the boss is still waiting while area {w + 1} is fought");
             ClearWave(game, waves.EnemyWaves[w], player);
             var wall = waves.EnemyWaves[w].AreaCollider!;
             player.Transform.Position = new Vector3(wall.Transform.Position.X, 0f, 0f);
             game.Step(3);
         }
+        Assert.True(boss.SceneObject.ActiveSelf, "the way to the boss is open: it comes in");
         Assert.Equal(last, boss.area);
         Assert.All(waves.EnemyWaves[last].EnemyList, g => Assert.True(g!.ActiveSelf));
         player.Transform.Position = boss.Transform.Position + new Vector3(1.5f, 0f, 0f);

@@ -10,17 +10,40 @@ public class BossSpecialAttackInLevelsTests
     [Theory]
     [InlineData(Level01.SceneName)]
     [InlineData(Level02.SceneName)]
+    public void The_boss_waiting_behind_the_closed_walls_hurts_no_one_in_the_first_area(string scene)
+    {
+        using var game = new FreshGame(frameTime: 0.02f);
+        game.Harness.Host.LoadScene(scene);
+        game.Step(30);
+        var waves = game.World.FindObjectOfType<EnemyWaveSystem>()!;
+        // The first area's ghosts are taken away: nothing else could hurt the fighter.
+        foreach (var ghost in waves.EnemyWaves[0].EnemyList) Component.Destroy(ghost!);
+        var player = game.World.FindWithTag("Player")!;
+        var health = player.GetComponent<HealthSystem>()!;
+
+        // Long enough for two of its special attacks, had it been in the fight.
+        game.Harness.StepSeconds(40f);
+
+        Assert.Equal(health.MaxHp, health.CurrentHp);
+        Assert.True(player.Transform.Position.X > waves.EnemyWaves[0].AreaCollider!.Transform.Position.X, "the fighter stayed in the first area");
+        Assert.False(LevelBoss.Of(game.World).ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(Level01.SceneName)]
+    [InlineData(Level02.SceneName)]
     public void Once_its_lead_in_runs_out_the_boss_throws_its_sickle_and_is_free_again_a_second_after_the_clip_ends(string scene)
     {
         using var game = new FreshGame(frameTime: 0.02f);
         game.Harness.Host.LoadScene(scene);
         game.Step(2);
-        var boss = game.World.FindWithTag(BosActions.BossTag)!.GetComponent<BosAI>()!;
+        // Brought in while the areas' walls still stand, so nothing can reach it.
+        var boss = LevelBoss.BringIn(game.World).GetComponent<BosAI>()!;
         var thrown = boss.animator!._shootUltiObject!;
         var thrownBody = thrown.GetComponent<Rigidbody>()!;
         var player = game.World.FindWithTag("Player")!;
 
-        // Nothing reaches the boss behind the area walls: the countdown and the lead-in run out.
+        // Nothing reaches the boss behind the walls: the countdown and the lead-in run out.
         float? ulti = null, launched = null, clipEnded = null, free = null;
         for (int i = 0; i < 1000 && free is null; i++)
         {

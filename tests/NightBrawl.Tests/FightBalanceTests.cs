@@ -50,7 +50,9 @@ public class FightBalanceTests : IDisposable
             Assert.Equal(stats.DefendChance + scaling, ghost.defendChance, 4);
             Assert.Equal(stats.Damage.Select(d => d + scaling), ghost.AttackList.Select(a => a.damage));
         }
-        var boss = game.World.FindObjectOfType<BosAI>()!;
+        // The boss takes the level's scaling when it comes in, as the way to it opens.
+        var boss = LevelBoss.BringIn(game.World).GetComponent<BosAI>()!;
+        game.Step();
         Assert.Equal(FightBalance.Boss.HitPoints + scaling * scaling, boss.GetComponent<HealthSystem>()!.MaxHp);
         Assert.Equal(FightBalance.Boss.Damage.Select(d => d + scaling), boss.AttackList.Select(a => a.damage));
     }

@@ -28,7 +28,7 @@ public class Level01Tests : IDisposable
             if (wave.AreaCollider is not null) Component.Destroy(wave.AreaCollider.SceneObject);
             foreach (var ghost in wave.EnemyList) Component.Destroy(ghost);
         }
-        foreach (var boss in game.World.FindObjectsWithTag("Bos")) Component.Destroy(boss);
+        Component.Destroy(LevelBoss.Of(game.World));
         game.Step();
     }
 
@@ -133,7 +133,7 @@ public class Level01Tests : IDisposable
         // Hugging the kerb, as a unit ends up when it chases the fighter along it.
         float z = backKerb ? Level01.BackZ + 0.25f : Level01.FrontZ - 0.25f;
         var unit = boss
-            ? game.World.FindWithTag(BosActions.BossTag)!
+            ? LevelBoss.BringIn(game.World)
             : game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves[0].EnemyList[0]!;
         unit.Transform.Position = new Vector3(6f, 0f, z);
         Player.Transform.Position = new Vector3(hitFromScreenLeft ? 7.2f : 4.8f, 0f, z);

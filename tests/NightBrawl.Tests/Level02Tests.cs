@@ -73,8 +73,9 @@ public class Level02Tests : IDisposable
         // A little harder than the street: more ghosts to each area.
         Assert.True(Level02.WaveEnemies.Average(w => w.Length) > Level01.WaveEnemies.Average(w => w.Length));
 
-        var boss = Assert.Single(game.World.FindObjectsWithTag("Bos"));
+        var boss = LevelBoss.Of(game.World);
         Assert.InRange(boss.Transform.Position.X, Level02.RightEndX, Level02.AreaWallX[^1]);
+        Assert.False(boss.ActiveSelf, "the boss waits out of the fight until the wall in front of its area opens");
         var flee = game.World.Find("PosBossKabur")!;
         Assert.NotNull(flee.GetComponent<PosKaburBoss>());
         Assert.Equal(game.World.FindWithTag("Player")!.Transform.Position + PosKaburBoss.OffsetFromPlayer, flee.Transform.Position);

@@ -65,7 +65,7 @@ public class PropsTests
         // The bare street: nothing but the prop acts on the fighter.
         foreach (var wave in game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves)
             foreach (var ghost in wave.EnemyList) Component.Destroy(ghost);
-        foreach (var boss in game.World.FindObjectsWithTag("Bos")) Component.Destroy(boss);
+        Component.Destroy(LevelBoss.Of(game.World));
         var player = game.World.FindWithTag("Player")!;
         var state = player.GetComponent<UnitState>()!;
         var top = game.World.FindObjectsOfType<BreakableObject>().Select(b => b.SceneObject)

@@ -33,7 +33,7 @@ public class StreetContainmentTests : IDisposable
             // Switched off, not killed: the first area's wall stays closed.
             foreach (var wave in game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves)
                 foreach (var ghost in wave.EnemyList) ghost?.SetActive(false);
-            foreach (var boss in game.World.FindObjectsWithTag("Bos")) Component.Destroy(boss);
+            Component.Destroy(LevelBoss.Of(game.World));
             game.Step();
         }
         return Streets[scene];
@@ -122,7 +122,7 @@ public class StreetContainmentTests : IDisposable
     {
         var s = Load(scene, clearFight: false);
         var unit = boss
-            ? game.World.FindWithTag(BosActions.BossTag)!
+            ? LevelBoss.BringIn(game.World)
             : game.World.FindObjectOfType<EnemyWaveSystem>()!.EnemyWaves[0].EnemyList[0]!;
         float z = s.FrontZ - 0.4f;
         unit.Transform.Position = new Vector3(s.FirstAreaWallX + 0.6f, 0f, z);

@@ -53,7 +53,7 @@ public class UnitPortraitsTests : IDisposable
         game.Harness.Host.LoadScene(SceneNames.FirstLevel);
         game.Step(3);
 
-        var boss = game.World.FindWithTag(BosActions.BossTag)!.GetComponent<HealthSystem>()!;
+        var boss = LevelBoss.BringIn(game.World).GetComponent<HealthSystem>()!;
         var shown = Bar(UIHUDHealthBar.TIPE.BOS).playerPortrait!.ActiveSprite;
         Assert.NotNull(boss.HUDPortrait);
         Assert.Same(boss.HUDPortrait, shown);

@@ -43,7 +43,7 @@ public sealed record LevelFight(
                 if (ghost is not null) waves[w].EnemyList.Add(ghost);
             }
         }
-        Boss();
+        var boss = Boss(waves);
 
         var points = LevelScaffold.GuardPoints(GuardPoints);
 
@@ -62,20 +62,31 @@ public sealed record LevelFight(
             s.EnemyWaves = waves;
             s.posGuard = points;
             s.fightScaling = FightScaling;
+            s.bosAI = boss; // switched off while it waits behind the walls, where the search by tag would miss it
         });
     }
 
     /// <summary>
     /// The boss takes part once its template exists; without it the level can't be completed. It
     /// flees to a point that stays ahead of the fighter, below the share of its hit points set for
-    /// each area.
+    /// each area. It waits switched off until the wall in front of its area opens.
     /// </summary>
-    private void Boss()
+    private BosAI? Boss(EnemyWave[] waves)
     {
-        if (!Resources.Contains(BossTemplatePath)) return;
+        if (!Resources.Contains(BossTemplatePath)) return null;
         new SceneObject(BosActions.FleePointName).AddComponent<PosKaburBoss>();
-        var boss = Spawn(BossTemplatePath, BossPosition, FacingTheFighter)?.GetComponent<BosActions>();
-        if (boss is not null) boss.fleeThresholdsByArea = (int[])BossFleeThresholdsByArea.Clone();
+        var boss = Spawn(BossTemplatePath, BossPosition, FacingTheFighter)?.GetComponent<BosAI>();
+        if (boss is null) return null;
+        boss.fleeThresholdsByArea = (int[])BossFleeThresholdsByArea.Clone();
+        // The nearest wall on the fighter's side of the boss (screen left is world +x).
+        var wall = waves.Select(w => w.AreaCollider).OfType<BoxCollider>()
+            .Where(c => c.Transform.Position.X > BossPosition.X).MinBy(c => c.Transform.Position.X);
+        if (wall is not null)
+        {
+            boss.SceneObject.SetActive(false);
+            new SceneObject("BossEntrance").AddComponent<BossEntrance>(e => { e.Boss = boss.SceneObject; e.Wall = wall; });
+        }
+        return boss;
     }
 
     private SceneObject? Spawn(string path, Vector3 position, Quaternion rotation) => LevelScaffold.Spawn(SceneName, path, position, rotation);
