@@ -86,6 +86,41 @@ internal sealed class GuardOnFloor : IDisposable
 
 public class GuardTests
 {
+    [Theory]
+    [InlineData(GuardContent.TemplatePath)]
+    [InlineData(GuardContent.PocongPath)]
+    [InlineData(GuardContent.KuntilanakPath)]
+    [InlineData(GuardContent.GondrakPath)]
+    public void Every_blow_a_partner_starts_on_a_standing_enemy_lands(string partner)
+    {
+        using var f = new GuardOnFloor(ai: true, templatePath: partner);
+        var enemy = f.Enemy(new Vector3(-1.5f, 0f, 0f));
+        enemy.enableAI = false; // it only takes the blows
+        f.Frames(2);
+        var hp = enemy.GetComponent<HealthSystem>()!;
+        hp.MaxHp = hp.CurrentHp = 100000;
+        enemy.defendChance = 0f;
+        f.AI.Settarget();
+
+        var missed = new List<string>();
+        int started = 0, lastHp = hp.CurrentHp;
+        bool landed = true;
+        float startedAt = f.AI.lastAttackTime;
+        for (int frame = 0; frame < 1000; frame++) // 20 s
+        {
+            f.Frames(1);
+            if (hp.CurrentHp < lastHp) landed = true;
+            lastHp = hp.CurrentHp;
+            if (f.AI.lastAttackTime == startedAt) continue;
+            if (started > 0 && !landed) missed.Add($"the blow started at {startedAt:F2} s");
+            started++;
+            landed = false;
+            startedAt = f.AI.lastAttackTime;
+        }
+        Assert.True(started > 3, $"only {started} blows started");
+        Assert.True(missed.Count == 0, $"of {started - 1} finished blows these never landed: " + string.Join("; ", missed));
+    }
+
     [Fact]
     public void Normally_the_boss_comes_first_then_the_enemies_by_side_and_the_nearest_of_each_side_is_told_to_engage()
     {

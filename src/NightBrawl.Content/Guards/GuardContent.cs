@@ -114,7 +114,10 @@ public sealed class GuardContent : IContentModule
         ai.KnockdownTimeout = stats.KnockdownTimeout;
         ai.KnockdownUpForce = stats.KnockdownUpForce;
         ai.defendChance = stats.DefendChance;
-        ai.attackInterval = stats.AttackInterval;
+        // A partner shows its first blow's clip for every blow, while each blow's Ready comes after
+        // that blow's own length: with a shorter interval a late Ready would end the next blow
+        // before its hit lands.
+        ai.attackInterval = MathF.Max(stats.AttackInterval, ai.AttackList.Max(a => a.duration));
         ai.walkSpeed = stats.WalkSpeed;
         ai.walkBackwardSpeed = stats.WalkBackwardSpeed;
         ai.hitRecoveryTime = stats.HitRecoveryTime;
