@@ -141,6 +141,34 @@ public class PartnersTests : IDisposable
     }
 
     [Fact]
+    public void A_partner_knocked_down_as_the_shop_goes_back_to_the_menu_gets_up_still_held_in_place()
+    {
+        PastCooldown();
+        f.Click(PartnerButton(1));
+        var partner = Assert.Single(Guards);
+        var ai = partner.GetComponent<GuardAI>()!;
+        var body = partner.GetComponent<Rigidbody>()!;
+        Seconds(1f);
+        var attacker = new SceneObject("Ghost") { Tag = "Enemy", LayerName = "Enemy" };
+        attacker.Transform.Position = partner.Transform.Position + new Vector3(-1f, 0f, 0f);
+        ai.defendChance = 0f;
+        ai.Hit(new DamageObject(1, attacker) { knockDown = true });
+        for (int i = 0; i < 40 && ai.enemyState != UNITSTATE.KNOCKDOWNGROUNDED; i++) f.Game.Step();
+        Assert.Equal(UNITSTATE.KNOCKDOWNGROUNDED, ai.enemyState); // lying on the street, about to get up
+
+        if (!SceneRegistry.Contains(UpgradeManager.CharacterSelectionScene))
+            SceneRegistry.Register(UpgradeManager.CharacterSelectionScene, _ => new SceneObject("SelectionStub"));
+        Shop.BacktoMenu(); // the guards outlive the load, into a menu with no street to stand on
+        Seconds(6f);       // long enough to get up
+
+        Assert.Equal(UpgradeManager.CharacterSelectionScene, f.Game.World.SceneManager.ActiveScene);
+        Assert.True(partner.Alive());
+        Assert.NotEqual(UNITSTATE.KNOCKDOWNGROUNDED, ai.enemyState);
+        Assert.True(body.IsKinematic);
+        Assert.True(partner.Transform.Position.Y > -0.5f, $"the partner fell to {partner.Transform.Position}");
+    }
+
+    [Fact]
     public void A_second_summoning_is_possible_only_ten_seconds_after_the_first()
     {
         PastCooldown();

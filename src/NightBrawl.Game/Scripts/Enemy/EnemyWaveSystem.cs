@@ -225,8 +225,8 @@ public sealed class EnemyWaveSystem : Component
             var point = i < posGuard.Length ? posGuard[i] : null;
             if (point is not null && point.SceneObject.Alive()) guard.Transform.Position = point!.Position;
             else if (i >= posGuard.Length) Log.Warning($"No guard point for {guard.Name}; it stays where it is.");
-            var body = guard.GetComponent<Rigidbody>();
-            if (body is not null) body.IsKinematic = false;
+            if (ai is not null) ai.LetGo();
+            else if (guard.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
             EnemyManager.enemyList.Add(guard);
         }
     }
@@ -281,9 +281,12 @@ public sealed class EnemyWaveSystem : Component
         foreach (var guard in SceneObject.FindObjectsWithTag(GuardTag))
         {
             var ai = guard.GetComponent<GuardAI>();
-            if (ai is not null) ai.isCrayzi = false;
-            var body = guard.GetComponent<Rigidbody>();
-            if (body is not null) body.IsKinematic = true;
+            if (ai is not null)
+            {
+                ai.isCrayzi = false;
+                ai.HoldStill();
+            }
+            else if (guard.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }
     }
 

@@ -130,10 +130,34 @@ public partial class GuardAction : IKnockDownUnit
     /// <summary>The knock-down: launched away from the attacker, the guard flies, lands, slides to a stop, lies and stands up.</summary>
     public IEnumerator KnockDownSequence(SceneObject? inflictor) => KnockDownFlight.Run(this, inflictor);
 
+    /// <summary>
+    /// Held still from a freeze (a level's end, the shop's way back to the menu) until the next
+    /// level places the guard. A guard knocked down just before the freeze gets up afterwards, and
+    /// getting up must not make its body dynamic again: guards outlive the level, and in the menus
+    /// there is no street to stand on.
+    /// </summary>
+    private bool heldStill;
+
+    /// <summary>Stops the guard where it stands: its body kinematic, and kept so through a knock-down it is in, until <see cref="LetGo"/>.</summary>
+    public void HoldStill()
+    {
+        heldStill = true;
+        var body = rb ?? GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = true;
+    }
+
+    /// <summary>Ends <see cref="HoldStill"/>: the body is dynamic again (a guard lying at that moment gets up dynamic).</summary>
+    public void LetGo()
+    {
+        heldStill = false;
+        var body = rb ?? GetComponent<Rigidbody>();
+        if (body is not null) body.IsKinematic = false;
+    }
+
     /// <summary>A lying guard is out of the physics: kinematic, and its capsule lets others pass.</summary>
     private void SetLying(bool lying)
     {
-        if (rb is not null) rb.IsKinematic = lying;
+        if (rb is not null) rb.IsKinematic = lying || heldStill;
         if (capsule is not null) capsule.IsTrigger = lying;
     }
 

@@ -47,8 +47,8 @@ public partial class UpgradeManager
         var guards = World!.FindObjectsWithTag(TagNames.Guard);
         for (int i = 0; i < guards.Count; i++)
         {
-            var body = guards[i].GetComponent<Rigidbody>();
-            if (body.Alive()) body.IsKinematic = true;
+            if (guards[i].GetComponent<GuardAI>() is { } guard) guard.HoldStill();
+            else if (guards[i].GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         }
     }
 
