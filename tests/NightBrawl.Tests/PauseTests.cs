@@ -83,6 +83,24 @@ public class PauseTests : IDisposable
     }
 
     [Fact]
+    public void On_the_pause_panel_return_presses_resume_and_the_selection_goes_back()
+    {
+        var ui = UiRootFixture.FromTemplate(game);
+        ui.ShowMenu(UIContent.HudScreen);
+        game.Step();
+        var panel = ui.Transform.FindDeep("PausePanel")!.SceneObject;
+        var selection = EventSystem.For(game.World);
+        var before = selection.CurrentSelected;
+
+        game.Harness.Tap(Key.Escape);
+        Assert.Equal((true, 0f), (panel.ActiveInHierarchy, Time.TimeScale));
+        game.Harness.Tap(Key.Return);
+
+        Assert.Equal((false, 1f), (panel.ActiveInHierarchy, Time.TimeScale));
+        Assert.Same(before, selection.CurrentSelected);
+    }
+
+    [Fact]
     public void The_pause_backdrop_keeps_touches_from_the_controls_under_it()
     {
         var input = UiRootFixture.Input(INPUTTYPE.TOUCHSCREEN);

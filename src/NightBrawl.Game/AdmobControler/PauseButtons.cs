@@ -20,6 +20,8 @@ public class PauseButtons : Component
     /// <summary>Shown while the game is paused.</summary>
     public SceneObject? pausePanel;
 
+    private readonly HeldSelection heldSelection = new();
+
     protected override void OnCreate()
     {
         if (pauseButton.Alive()) pauseButton.OnClick.AddListener(ShowPause);
@@ -39,12 +41,15 @@ public class PauseButtons : Component
         if (!pauseManager.Alive()) return;
         pauseManager!.Pause();
         if (pausePanel.Alive()) pausePanel.SetActive(true);
+        // Selected, the resume button answers Return and the joypad's south button too.
+        if (resumeButton.Alive() && resumeButton!.SceneObject.ActiveInHierarchy) heldSelection.Take(World!, resumeButton.SceneObject);
     }
 
     /// <summary>Hides the panel and resumes the game.</summary>
     public void HidePause()
     {
         if (!pauseManager.Alive()) return;
+        if (resumeButton.Alive()) heldSelection.GiveBack(World!, resumeButton!.SceneObject);
         if (pausePanel.Alive()) pausePanel.SetActive(false);
         pauseManager!.Resume();
     }

@@ -32,7 +32,7 @@ public sealed class SimulatedAdScreen : Component
     private static readonly string[] SecondsLeft = Enumerable.Range(0, 61).Select(s => s.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     private Action<bool>? finished;
-    private SceneObject? selectedBefore;
+    private readonly HeldSelection heldSelection = new();
     private Action? clicked;
     private float duration;
     private float remaining;
@@ -116,18 +116,7 @@ public sealed class SimulatedAdScreen : Component
     /// selection while it shows, so Return or the joypad's south button never submits the
     /// control under it (a second press on the button that asked for this advertisement).
     /// </summary>
-    private void HoldTheSelection()
-    {
-        var selection = EventSystem.For(World!);
-        selectedBefore = selection.CurrentSelected;
-        selection.SetSelected(SceneObject);
-    }
+    private void HoldTheSelection() => heldSelection.Take(World!, SceneObject);
 
-    private void GiveTheSelectionBack()
-    {
-        var selection = EventSystem.For(World!);
-        var before = selectedBefore;
-        selectedBefore = null;
-        if (selection.CurrentSelected == SceneObject) selection.SetSelected(before.Alive() && before.ActiveInHierarchy ? before : null);
-    }
+    private void GiveTheSelectionBack() => heldSelection.GiveBack(World!, SceneObject);
 }
