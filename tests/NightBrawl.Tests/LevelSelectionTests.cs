@@ -67,6 +67,16 @@ public class LevelSelectionTests : IDisposable
         return grid;
     }
 
+    /// <summary>A grid of five levels, the first four open, its buttons side by side to be tapped.</summary>
+    private UILevelSelection FourOpenLevelsSpreadOut()
+    {
+        Preferences.SetInt("keySave", 3);
+        var grid = Grid(5);
+        for (int i = 0; i < 5; i++) grid.UILevels[i].Rect().AnchoredPosition = new Vector2(-600 + i * 300, 0);
+        game.Step();
+        return grid;
+    }
+
     private static string Caption(SceneObject button) => button.GetComponentInChildren<Text>()!.Value;
 
     [Theory]
@@ -117,10 +127,7 @@ public class LevelSelectionTests : IDisposable
     [Fact]
     public void A_tap_on_an_open_level_sounds_sets_the_level_and_loads_it_a_second_later_once()
     {
-        Preferences.SetInt("keySave", 3);
-        var grid = Grid(5);
-        for (int i = 0; i < 5; i++) grid.UILevels[i].Rect().AnchoredPosition = new Vector2(-600 + i * 300, 0);
-        game.Step();
+        var grid = FourOpenLevelsSpreadOut();
         var button = grid.UILevels[3];
         var centre = MenuFixture.Centre(button.GetComponent<Image>()!);
 
@@ -142,10 +149,7 @@ public class LevelSelectionTests : IDisposable
     [Fact]
     public void A_second_level_tapped_before_the_first_has_loaded_changes_nothing()
     {
-        Preferences.SetInt("keySave", 3);
-        var grid = Grid(5);
-        for (int i = 0; i < 5; i++) grid.UILevels[i].Rect().AnchoredPosition = new Vector2(-600 + i * 300, 0);
-        game.Step();
+        var grid = FourOpenLevelsSpreadOut();
 
         game.Harness.Click(0, MenuFixture.Centre(grid.UILevels[3].GetComponent<Image>()!));
         game.Step(2);

@@ -59,13 +59,18 @@ public class PauseTests : IDisposable
         Assert.Equal((1f, 2), (Time.TimeScale, ForcedRuns));
     }
 
-    [Fact]
-    public void The_hud_pause_button_shows_the_panel_and_resume_or_escape_hide_it()
+    private (UIManager Ui, SceneObject Panel) HudWithItsPausePanel()
     {
         var ui = UiRootFixture.FromTemplate(game);
         ui.ShowMenu(UIContent.HudScreen);
         game.Step();
-        var panel = ui.Transform.FindDeep("PausePanel")!.SceneObject;
+        return (ui, ui.Transform.FindDeep("PausePanel")!.SceneObject);
+    }
+
+    [Fact]
+    public void The_hud_pause_button_shows_the_panel_and_resume_or_escape_hide_it()
+    {
+        var (ui, panel) = HudWithItsPausePanel();
         var pause = ui.Transform.FindDeep("PauseButton")!.SceneObject.GetComponent<Button>()!;
         var resume = ui.Transform.FindDeep("ResumeButton")!.SceneObject.GetComponent<Button>()!;
         Assert.False(panel.ActiveInHierarchy);
@@ -85,10 +90,7 @@ public class PauseTests : IDisposable
     [Fact]
     public void On_the_pause_panel_return_presses_resume_and_the_selection_goes_back()
     {
-        var ui = UiRootFixture.FromTemplate(game);
-        ui.ShowMenu(UIContent.HudScreen);
-        game.Step();
-        var panel = ui.Transform.FindDeep("PausePanel")!.SceneObject;
+        var (ui, panel) = HudWithItsPausePanel();
         var selection = EventSystem.For(game.World);
         var before = selection.CurrentSelected;
 
