@@ -75,9 +75,9 @@ public static class PlayerAttacks
         combat.posGizmos = attackPoint;
         combat.radiusAttack = AttackBox;
         combat.HitLayerMask = Layers.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject);
-        // Crazy mode hits every other unit too, but never the fighter's own layer: the attack box
-        // would find the fighter itself.
-        combat.HitLayerMaskisCrayzi = Layers.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject, LayerNames.Default);
+        // Crazy mode hits every other unit too, the partners on the fighter's own layer among them;
+        // the hit tests pass over the fighter itself.
+        combat.HitLayerMaskisCrayzi = Layers.GetMask(LayerNames.Enemy, LayerNames.DestroyableObject, LayerNames.Default, LayerNames.Player);
         combat.layerUlti = Layers.GetMask(LayerNames.Default);
         combat.hitVoiceSFX = SoundNames.HitVoice;
         combat.knockdownVoiceSFX = SoundNames.HitVoice;

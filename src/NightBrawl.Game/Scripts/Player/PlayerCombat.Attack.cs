@@ -168,7 +168,7 @@ public partial class PlayerCombat
                 for (int i = 0; i < overlaps.Count; i++)
                 {
                     var victim = overlaps[i].SceneObject;
-                    if (jumpAttackVictims.Contains(victim)) continue;
+                    if (victim == SceneObject || jumpAttackVictims.Contains(victim)) continue;
                     jumpAttackVictims.Add(victim);
                     var damagable = victim.GetComponent<IDamagable<DamageObject>>();
                     if (damagable is null) continue;
@@ -193,9 +193,13 @@ public partial class PlayerCombat
         }
 
         var centre = AttackPoint;
-        int found = Physics.OverlapBox(centre, radiusAttack, overlaps, CurrentHitMask);
+        Physics.OverlapBox(centre, radiusAttack, overlaps, CurrentHitMask);
+        int found = 0;
         for (int i = 0; i < overlaps.Count; i++)
         {
+            // In crazy mode the box also takes the fighter's own layer, and so the fighter.
+            if (overlaps[i].SceneObject == SceneObject) continue;
+            found++;
             var damagable = overlaps[i].SceneObject.GetComponent<IDamagable<DamageObject>>();
             if (damagable is null) continue;
             damagable.Hit(attack);
