@@ -37,6 +37,9 @@ public partial class UpgradeManager
         SetSkillButtonsActive(true);
         if (cvs.Alive()) cvs.Hide();
         SetActive(characterSelection, true);
+        // A Mangekyou still running would keep the partners fighting each other out of sight in the
+        // menu, where their bars, switched off, miss a death.
+        DisableMangekiyo();
         DisableRB_guard();
         World!.SceneManager.LoadSceneAsync(CharacterSelectionScene);
     }
