@@ -2,6 +2,7 @@ using Lantern;
 using Lantern.UI;
 using NightBrawl.Content.Menus;
 using NightBrawl.Content.Scenes;
+using NightBrawl.Content.UI;
 
 namespace NightBrawl.Tests;
 
@@ -102,6 +103,25 @@ public class NextLevelTests : IDisposable
         Assert.Equal(Scenes[1], Active);
         Assert.Equal(1, GlobalGameSettings.currentLevelId);
         Assert.Equal(1, game.World.SceneManager.LoadCount);
+    }
+
+    [Theory]
+    [InlineData(Key.UpArrow)]
+    [InlineData(Key.LeftArrow)]
+    [InlineData(Key.RightArrow)]
+    [InlineData(Key.DownArrow)]
+    public void A_direction_key_pressed_on_the_screen_leaves_the_next_button_selected(Key stray)
+    {
+        Grid();
+        ui.ShowMenu(UIContent.HudScreen); // the level's own controls stand behind the screen
+        ShowLevelComplete();
+
+        game.Harness.Tap(stray);
+        Assert.Same(NextButton, MenuFixture.Selected(game));
+        game.Harness.Tap(Key.Return);
+        game.Step(16);
+
+        Assert.Equal(Scenes[1], Active);
     }
 
     [Theory]

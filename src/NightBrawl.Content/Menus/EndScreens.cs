@@ -55,7 +55,7 @@ public static class EndScreens
             // The next-level action plays its own start sound.
             b.selectOnStart = true;
             b.SFXOnButtonSelect = SoundNames.ButtonSelect;
-        });
+        }, NavigationMode.None); // the screen's only way on: the direction keys never take the selection off it
         var caption = next.Transform.GetChild(0).SceneObject.GetComponent<Text>();
         next.AddComponent<ButtonFlicker>(f => f.buttonText = caption);
 

@@ -94,6 +94,6 @@ internal static class ShopInLevelControls
         var badgeObject = Element("Badge", o, new Vector2(1, 1), new Vector2(-8, -8), new Vector2(44, 44));
         Picture(badgeObject, UiSprites.Circle, Accent);
         badge = Label(Stretched("Count", badgeObject), 0.ToString(CultureInfo.InvariantCulture), 26, bold: true, TextAnchor.MiddleCenter, DarkText);
-        return o.AddComponent<Button>();
+        return PointerButton(o);
     }
 }

@@ -100,7 +100,7 @@ internal static class HudWidgets
         var disc = Picture(o, UiSprites.Circle, new Color(0.05f, 0.06f, 0.11f, 0.8f), takesPointers: true);
         Picture(Element("Ring", o, new Vector2(0.5f), Vector2.Zero, new Vector2(104, 104)), UiSprites.Ring, UIContent.Accent);
         Picture(Element("Glyph", o, new Vector2(0.5f), Vector2.Zero, new Vector2(60, 60)), HudSprites.PauseGlyph, Color.White);
-        return o.AddComponent<Button>(b => b.TargetGraphic = disc);
+        return PointerButton(o, disc);
     }
 
     /// <summary>
@@ -142,7 +142,7 @@ internal static class HudWidgets
         var toggleObject = Element("ConsoleToggle", console, new Vector2(0, 0), new Vector2(56, 44), new Vector2(72, 56));
         var toggleBack = Picture(toggleObject, UiSprites.RoundedPanel, new Color(0.05f, 0.06f, 0.11f, 0.55f), takesPointers: true);
         Label(Stretched("Label", toggleObject), ">_", 28, bold: true, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.7f));
-        var toggle = toggleObject.AddComponent<Button>(b => b.TargetGraphic = toggleBack);
+        var toggle = PointerButton(toggleObject, toggleBack);
 
         var panel = Template.Child(console, "ConsolePanel");
         var rect = panel.Rect();
@@ -196,6 +196,6 @@ internal static class HudWidgets
         var back = Picture(o, UiSprites.Pill, UIContent.Accent, takesPointers: true);
         back.PixelsPerUnitMultiplier = 62f / size.Y;
         Label(Stretched("Label", o), caption, fontSize, bold: true, TextAnchor.MiddleCenter, new Color(0.08f, 0.06f, 0.1f));
-        return o.AddComponent<Button>(b => b.TargetGraphic = back);
+        return PointerButton(o, back);
     }
 }

@@ -19,6 +19,19 @@ internal static class UiBuild
         return o;
     }
 
+    /// <summary>
+    /// A button of the level's own controls (the HUD, the shop's round buttons, the console's
+    /// toggle), pressed by pointer and touch only. The direction keys move the fighter in a level,
+    /// so such a button must never take the menu selection from a screen's own buttons: these
+    /// buttons have no direction handling, and the selection would stay stuck on them.
+    /// </summary>
+    public static Button PointerButton(SceneObject o, Image? face = null) =>
+        o.AddComponent<Button>(b =>
+        {
+            b.TargetGraphic = face;
+            b.Navigation = new Navigation { Mode = NavigationMode.None };
+        });
+
     /// <summary>An element covering its parent's whole rectangle.</summary>
     public static SceneObject Stretched(string name, SceneObject parent)
     {
