@@ -148,13 +148,13 @@ public partial class UpgradeManager
     }
 
     /// <summary>
-    /// Saves the score and puts it on the screen manager's label too: a purchase made during a
-    /// level would otherwise leave the HUD showing score the player no longer has until the next hit.
-    /// A purchase goes to disk at once, not a moment later: what was paid for must survive a crash.
+    /// Writes what a purchase changed, its price already in the store (<see cref="Pay"/>), and puts
+    /// the score on the screen manager's label too: a purchase made during a level would otherwise
+    /// leave the HUD showing score the player no longer has until the next hit. A purchase goes to
+    /// disk at once, not a moment later: what was paid for must survive a crash.
     /// </summary>
     private static void SaveScoreAndRefreshScreens()
     {
-        Preferences.SetInt(GlobalGameSettings.keyScore, GlobalGameSettings.score);
         Preferences.SaveNow();
         var screens = UIManager.Instance;
         if (screens.Alive()) screens.UpdateScore(GlobalGameSettings.score);
